@@ -1,0 +1,6 @@
+namespace Kickstand.Bench;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}

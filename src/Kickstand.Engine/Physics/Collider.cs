@@ -1,0 +1,6 @@
+namespace Kickstand.Engine.Physics;
+
+/// <summary>Base of the collider components.</summary>
+public abstract class Collider : Component
+{
+}

@@ -1,0 +1,14 @@
+namespace Kickstand.Engine.Physics;
+
+/// <summary>The rigid-body world of one scene.</summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    internal PhysicsWorld(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Advances the simulation by one fixed step and delivers collision and trigger callbacks.</summary>
+    internal void Step(float dt) { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,13 @@
+namespace Kickstand.Game.Content;
+
+/// <summary>Registers every scene builder the game has. Each scene's content adds its line here.</summary>
+internal static class SceneContent
+{
+    private static bool _registered;
+
+    public static void RegisterAll()
+    {
+        if (_registered) return;
+        _registered = true;
+    }
+}

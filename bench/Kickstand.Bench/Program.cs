@@ -1,6 +1,21 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+
 namespace Kickstand.Bench;
 
+/// <summary>
+/// Runs the benchmarks (all, or those matching the filter arguments, e.g. <c>*Frame*</c>) and records each class's
+/// table in bench/RESULTS.md between its own markers, leaving the other sections as they were.
+/// </summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var config = BenchConfig.Create();
+        var filters = args.Length == 0 ? new[] { "--filter", "*" } : args.Any(a => a.StartsWith('-')) ? args : new[] { "--filter" }.Concat(args).ToArray();
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(filters, config);
+        int recorded = ResultsFile.Record(summaries);
+        Console.WriteLine($"bench: {recorded} table(s) recorded in {ResultsFile.PathOnDisk}");
+        return 0;
+    }
 }

@@ -1,0 +1,14 @@
+namespace Kickstand.Engine.Core;
+
+/// <summary>A colour at a time (0..1) along a <see cref="Gradient"/>.</summary>
+public struct GradientColorKey
+{
+    public Color color;
+    public float time;
+
+    public GradientColorKey(Color color, float time)
+    {
+        this.color = color;
+        this.time = time;
+    }
+}

@@ -1,4 +1,4 @@
-using System.ComponentModel;
+
 using BenchmarkDotNet.Attributes;
 using Kickstand.Engine;
 using Kickstand.Engine.Hosting;
@@ -7,7 +7,7 @@ using Kickstand.Engine.Scenes;
 namespace Kickstand.Bench.Engine;
 
 /// <summary>One frame of the loop (input, fixed steps, Update, scheduler, LateUpdate, destruction) over N objects.</summary>
-[Description("One headless frame of the game loop with N objects, each carrying a component with an empty per-frame callback. Aim: 0 bytes allocated per frame.")]
+[System.ComponentModel.Description("One headless frame of the game loop with N objects, each carrying a component with an empty per-frame callback. Aim: 0 bytes allocated per frame.")]
 [MemoryDiagnoser]
 public class FrameLoopBench
 {

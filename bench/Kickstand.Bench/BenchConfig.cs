@@ -16,5 +16,5 @@ internal static class BenchConfig
         .AddColumnProvider(DefaultColumnProviders.Instance)
         .AddLogger(ConsoleLogger.Default)
         .AddExporter(MarkdownExporter.GitHub)
-        .WithOptions(ConfigOptions.DisableOptimizationsValidator | ConfigOptions.JoinSummary.Negate());
+        .WithOptions(ConfigOptions.DisableOptimizationsValidator);
 }

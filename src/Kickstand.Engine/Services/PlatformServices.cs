@@ -59,9 +59,10 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// The local stand-ins: settings from <c>settings.json</c> and remote values from <c>remote-config.json</c> in the
     /// config folder, analytics recorded in <c>analytics.jsonl</c> in the data folder. With a world, ad views change
-    /// through its main-thread queue and full-screen ads hold its game time.
+    /// through its main-thread queue and full-screen ads hold its game time. <paramref name="device"/> replaces the
+    /// real machine (tests).
     /// </summary>
-    public static PlatformServices CreateLocal(DataFolders folders, GameWorld? world = null, ServiceSettings? settings = null)
+    public static PlatformServices CreateLocal(DataFolders folders, GameWorld? world = null, ServiceSettings? settings = null, IDeviceInfo? device = null)
     {
         settings ??= ServiceSettings.Load(folders.Config);
         var remote = RemoteConfigFile.Load(folders.Config);
@@ -77,7 +78,7 @@ public sealed class PlatformServices : IDisposable
             new LocalEventLoggingService(log, remote, timers, settings),
             new LocalCustomEventService(log),
             new LocalAttributionService(log),
-            new LocalDeviceInfo(settings),
+            device ?? new LocalDeviceInfo(settings),
             screen,
             timers,
             log);

@@ -42,7 +42,7 @@ public class RemoteConfigTests
         Assert.True(GARemoteconfig.banner_Ads_Status);
         Assert.Equal(30f, GARemoteconfig.inter_Frequency_Value);
         Assert.Equal(0.1, AnalyticsBootstrap.revenue_maxValue);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(RemoteConfigFile.FileName, StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(f.DataPath, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Kickstand.Engine.Services;
 /// full-screen ads play on the <see cref="AdScreen"/> overlay, banners and rectangles are marked boxes. Every show
 /// is a paid impression worth <see cref="AdStandInOptions.RevenuePerImpression"/>.
 /// <para>
-/// Initialisation and load callbacks are raised on a thread-pool thread; show, click, close and reward callbacks on
+/// A load asked for while the network is starting completes once it is up; one asked for before
+/// <see cref="Initialize"/> fails, unless <see cref="LoadsWaitForInitialization"/>. Initialisation and load callbacks are raised on a thread-pool thread; show, click, close and reward callbacks on
 /// the main thread, from the overlay. Views change only on the main thread: a view that finishes loading is shown
 /// through <c>post</c> (the world's main-thread queue).
 /// </para>
@@ -25,6 +26,7 @@ public abstract class LocalAdNetwork : IAdNetwork
 
     private readonly object _gate = new();
     private readonly Dictionary<(AdFormat, string), Slot> _slots = new();
+    private readonly List<(AdFormat Format, string Unit, int Generation)> _awaitingStart = new();
     private readonly ServiceTimers _timers;
     private readonly AdScreen _screen;
     private readonly Action<Action> _post;
@@ -59,8 +61,15 @@ public abstract class LocalAdNetwork : IAdNetwork
         }
         _timers.After(Options.LoadDelaySeconds, () =>
         {
-            _initialized = true;
+            (AdFormat Format, string Unit, int Generation)[] waiting;
+            lock (_gate)
+            {
+                _initialized = true;
+                waiting = _awaitingStart.ToArray();
+                _awaitingStart.Clear();
+            }
             Raise(new AdEvent(Name, AdEventKind.Initialized, AdFormat.Interstitial, ""));
+            foreach (var w in waiting) _timers.After(0, () => CompleteLoad(w.Format, w.Unit, w.Generation));
         });
     }
 
@@ -83,8 +92,25 @@ public abstract class LocalAdNetwork : IAdNetwork
         _timers.After(Options.LoadDelaySeconds, () => CompleteLoad(format, adUnitId, generation));
     }
 
+    /// <summary>Whether a load asked for before <see cref="Initialize"/> waits for it (as a network that starts
+    /// lazily does) instead of failing.</summary>
+    protected virtual bool LoadsWaitForInitialization => false;
+
     private void CompleteLoad(AdFormat format, string adUnitId, int generation)
     {
+        bool wait = !_initialized && !Options.FailLoads && (Volatile.Read(ref _initializing) || LoadsWaitForInitialization);
+        if (wait)
+        {
+            // Asked for before the network is up: it completes once the network has started.
+            lock (_gate)
+            {
+                if (!_initialized)
+                {
+                    _awaitingStart.Add((format, adUnitId, generation));
+                    return;
+                }
+            }
+        }
         bool fail = Options.FailLoads || !_initialized;
         bool showView;
         lock (_gate)

@@ -6,6 +6,9 @@ public sealed class LocalSecondAdNetwork(AdStandInOptions options, AdScreen scre
 {
     public override bool Supports(AdFormat format) => true;
 
+    // Like the real network, an ad asked for before start-up loads once the network is up.
+    protected override bool LoadsWaitForInitialization => true;
+
     protected override AdImpression MakeImpression(AdFormat format, string adUnitId, string placement)
         => new(Options.RevenuePerImpression, (long)Math.Round(Options.RevenuePerImpression * 1_000_000), "USD",
             Name, adUnitId, format.Label(), placement);

@@ -186,6 +186,29 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
+    public void Early_loads_wait_for_the_second_network_to_start_but_fail_at_the_mediation_service()
+    {
+        using var timers = new ServiceTimers();
+        var screen = new AdScreen();
+        var options = new AdStandInOptions { LoadDelaySeconds = 0 };
+        var second = new LocalSecondAdNetwork(options, screen, timers);
+        var max = new LocalMediationService(options, screen, timers);
+        var kinds = new List<(string, AdEventKind)>();
+        second.Event += e => { lock (kinds) kinds.Add((e.Network, e.Kind)); };
+        max.Event += e => { lock (kinds) kinds.Add((e.Network, e.Kind)); };
+
+        second.Load(AdFormat.Banner, Unit);
+        max.Load(AdFormat.Interstitial, Unit);
+        Assert.True(timers.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.False(second.IsReady(AdFormat.Banner, Unit));
+        lock (kinds) Assert.Equal([(max.Name, AdEventKind.LoadFailed)], kinds);
+
+        second.Initialize();
+        Assert.True(timers.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.True(second.IsReady(AdFormat.Banner, Unit));
+    }
+
+    [Fact]
     public void Disposing_the_timers_drops_callbacks_not_yet_due()
     {
         var timers = new ServiceTimers();

@@ -4,9 +4,9 @@ using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Tests.AdsAnalytics;
 
-/// <summary>Screens call the ad and analytics entry points in scenes where nothing is installed.</summary>
+/// <summary>Installing the service objects, and the entry points in scenes where nothing is installed.</summary>
 [Collection(GameStateCollection.Name)]
-public class EntryPointsWithoutServicesTests
+public class AdsInstallTests
 {
     [Fact]
     public void Every_entry_point_does_nothing_and_a_rewarded_request_hears_no_reward()
@@ -41,5 +41,24 @@ public class EntryPointsWithoutServicesTests
         var managers = new List<MediationAdsManager>();
         f.World.FindObjectsOfType(managers, includeInactive: true);
         Assert.Single(managers);
+    }
+
+    [Fact]
+    public void The_service_objects_survive_a_scene_load_and_keep_their_state()
+    {
+        using var f = new AdsFixture();
+        f.StartUp();
+        var max = f.Max;
+        max.InterAdCount = 12;
+        f.World.Scenes.LoadSceneAsync("test");
+        f.Frames(3);
+        Assert.Same(max, MediationAdsManager.Insatance);
+        Assert.False(max.IsDestroyed);
+        Assert.Equal(12, max.InterAdCount);
+        MediationAdsManager.ShowInterstitial("home_btn_inter");
+        Assert.True(f.Overlay.Showing);
+        f.Overlay.Complete();
+        f.Frames(1);
+        Assert.False(f.Overlay.Showing);
     }
 }

@@ -7,6 +7,8 @@ namespace Kickstand.Engine.Animation;
 /// writes the bones' local rotations (and the local positions of bones whose clips key them), then lets the
 /// <see cref="RigBuilder"/> on the same object apply its constraints, and finally raises the clip events passed.
 /// Components that move IK targets or set parameters in Update therefore see their changes in the same frame.
+/// <para>While a layer cross-fades, its transitions wait for the fade to end; <see cref="Play"/> and
+/// <see cref="CrossFade"/> take effect at once, also in the middle of a fade.</para>
 /// <para>Bones are found by the clips' paths the first time the animator plays; their local pose at that moment is
 /// the rest pose that bones a clip does not key return to. <see cref="Rebind"/> looks the bones up again.</para>
 /// </summary>

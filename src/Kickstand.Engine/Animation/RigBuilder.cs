@@ -123,8 +123,10 @@ public sealed class RigBuilder : Component
             var p = t.localPosition;
             var q = t.localRotation;
             bool restore = false;
-            if (p == _lastPos[i]) { p = _basePos[i]; restore = true; } else _basePos[i] = p;
-            if (q == _lastRot[i]) { q = _baseRot[i]; restore = true; } else _baseRot[i] = q;
+            if (p != _lastPos[i]) _basePos[i] = p;
+            else if (p != _basePos[i]) { p = _basePos[i]; restore = true; }
+            if (q != _lastRot[i]) _baseRot[i] = q;
+            else if (q != _baseRot[i]) { q = _baseRot[i]; restore = true; }
             if (restore) t.SetLocalPositionAndRotation(p, q);
         }
     }

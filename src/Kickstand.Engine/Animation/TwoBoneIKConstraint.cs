@@ -68,15 +68,17 @@ public sealed class TwoBoneIKConstraint : RigConstraint
         float pw = _targetPositionWeight * w, rw = _targetRotationWeight * w;
         if (pw <= 0f && rw <= 0f) return;
 
+        var tipRotation = tipT.rotation;
         if (pw > 0f)
         {
             var goal = targetT.position + Vector3.Transform(_positionOffset, targetT.rotation);
             var reach = Vector3.Lerp(tipT.position, goal, pw);
             bool haveHint = Usable(_hint);
-            TwoBoneIK.Solve(_root!, _mid!, tipT, reach, haveHint ? _hint!.position : Vector3.Zero, haveHint ? _hintWeight * w : 0f);
+            var carried = TwoBoneIK.Solve(_root!, _mid!, tipT, reach, haveHint ? _hint!.position : Vector3.Zero, haveHint ? _hintWeight * w : 0f);
+            tipRotation = carried * tipRotation;
         }
         // Without rotation weight the tip turns with the chain; with it, towards the target's rotation.
-        if (rw > 0f) tipT.rotation = Rotations.Slerp(tipT.rotation, targetT.rotation * _rotationOffset, rw);
+        if (rw > 0f) tipT.rotation = Rotations.Slerp(tipRotation, targetT.rotation * _rotationOffset, rw);
     }
 
     private static float Weight01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;

@@ -21,7 +21,7 @@ public sealed partial class Animator
         int i = Parameter(parameterName, AnimatorParameterType.Float);
         if (i < 0) return;
         if (float.IsFinite(value)) _floats[i] = value;
-        else WarnOnce(ref _warnedParameters, parameterName, $"Animator '{name}': value {value} for '{parameterName}' ignored.");
+        else if (FirstTime(ref _warnedParameters, parameterName)) Log.Warn($"Animator '{name}': value {value} for '{parameterName}' ignored.");
     }
 
     /// <summary>Moves a float parameter towards <paramref name="value"/>, critically damped over about <paramref name="dampTime"/> seconds.</summary>
@@ -88,18 +88,18 @@ public sealed partial class Animator
         EnsureController();
         if (_controller == null)
         {
-            WarnOnce(ref _warnedParameters, parameterName ?? "", $"Animator '{name}' has no controller; parameter '{parameterName}' ignored.");
+            if (FirstTime(ref _warnedParameters, parameterName ?? "")) Log.Warn($"Animator '{name}' has no controller; parameter '{parameterName}' ignored.");
             return -1;
         }
         int i = _controller.IndexOfParameter(parameterName);
         if (i < 0)
         {
-            WarnOnce(ref _warnedParameters, parameterName ?? "", $"Animator '{name}': controller '{_controller.name}' has no parameter '{parameterName}'.");
+            if (FirstTime(ref _warnedParameters, parameterName ?? "")) Log.Warn($"Animator '{name}': controller '{_controller.name}' has no parameter '{parameterName}'.");
             return -1;
         }
         if (_types[i] != type)
         {
-            WarnOnce(ref _warnedParameters, parameterName, $"Animator '{name}': parameter '{parameterName}' is a {_types[i]}, not a {type}.");
+            if (FirstTime(ref _warnedParameters, parameterName)) Log.Warn($"Animator '{name}': parameter '{parameterName}' is a {_types[i]}, not a {type}.");
             return -1;
         }
         return i;

@@ -123,7 +123,7 @@ public sealed partial class Animator
             state = _layers[layer].StateIndex(stateName);
         }
         if (state >= 0) return true;
-        WarnOnce(ref _warnedStates, stateName ?? "", $"Animator '{name}': no state '{stateName}' on layer {layer}.");
+        if (FirstTime(ref _warnedStates, stateName ?? "")) Log.Warn($"Animator '{name}': no state '{stateName}' on layer {layer}.");
         return false;
     }
 
@@ -171,7 +171,7 @@ public sealed partial class Animator
     {
         int i = c.IndexOfParameter(parameterName);
         if (i >= 0 && c.parameters[i].type == AnimatorParameterType.Float) return i;
-        WarnOnce(ref _warnedParameters, parameterName, $"Animator '{name}': {user} needs a float parameter '{parameterName}', which controller '{c.name}' lacks.");
+        if (FirstTime(ref _warnedParameters, parameterName)) Log.Warn($"Animator '{name}': {user} needs a float parameter '{parameterName}', which controller '{c.name}' lacks.");
         return -1;
     }
 
@@ -187,7 +187,7 @@ public sealed partial class Animator
                 if (ReferenceEquals(layer.states[s], tr.destination)) destination = s;
             }
             bool valid = destination >= 0;
-            if (!valid) WarnOnce(ref _warnedStates, tr.destination.name, $"Animator '{name}': a transition leads to state '{tr.destination.name}', which is not on layer '{layer.name}'.");
+            if (!valid && FirstTime(ref _warnedStates, tr.destination.name)) Log.Warn($"Animator '{name}': a transition leads to state '{tr.destination.name}', which is not on layer '{layer.name}'.");
             var conditions = new ConditionPlayback[tr.conditions.Count];
             for (int k = 0; k < conditions.Length; k++)
             {
@@ -196,7 +196,7 @@ public sealed partial class Animator
                 if (p < 0)
                 {
                     valid = false;
-                    WarnOnce(ref _warnedParameters, cond.parameter ?? "", $"Animator '{name}': a transition to '{tr.destination.name}' tests parameter '{cond.parameter}', which controller '{c.name}' lacks; it never fires.");
+                    if (FirstTime(ref _warnedParameters, cond.parameter ?? "")) Log.Warn($"Animator '{name}': a transition to '{tr.destination.name}' tests parameter '{cond.parameter}', which controller '{c.name}' lacks; it never fires.");
                     continue;
                 }
                 conditions[k] = new ConditionPlayback(p, c.parameters[p].type, cond.mode, cond.threshold);

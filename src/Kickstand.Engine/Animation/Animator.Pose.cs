@@ -71,7 +71,7 @@ public sealed partial class Animator
                 if (index < 0)
                 {
                     unboundTrackCount++;
-                    WarnOnce(ref _warnedBones, track.Path, $"Animator '{name}': clip '{clip.name}' keys '{track.Path}', which is not below this object; the track is ignored.");
+                    if (FirstTime(ref _warnedBones, track.Path)) Log.Warn($"Animator '{name}': clip '{clip.name}' keys '{track.Path}', which is not below this object; the track is ignored.");
                 }
                 else if (!track.IsRotation) driven[index] = true;
             }

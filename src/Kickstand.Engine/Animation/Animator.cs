@@ -42,7 +42,7 @@ public sealed partial class Animator : Component
         set
         {
             if (float.IsFinite(value)) _speed = value;
-            else WarnOnce(ref _warnedMisc, "speed", $"Animator '{name}': playback speed {value} ignored.");
+            else if (FirstTime(ref _warnedMisc, "speed")) Log.Warn($"Animator '{name}': playback speed {value} ignored.");
         }
     }
 
@@ -144,7 +144,7 @@ public sealed partial class Animator : Component
     {
         EnsureController();
         if ((uint)layer < (uint)_layers.Length) return true;
-        WarnOnce(ref _warnedMisc, "layer", $"Animator '{name}': no layer {layer} (it has {_layers.Length}).");
+        if (FirstTime(ref _warnedMisc, "layer")) Log.Warn($"Animator '{name}': no layer {layer} (it has {_layers.Length}).");
         return false;
     }
 
@@ -152,9 +152,10 @@ public sealed partial class Animator : Component
     private HashSet<string>? _warnedStates;
     private HashSet<string>? _warnedMisc;
 
-    private static void WarnOnce(ref HashSet<string>? set, string key, string message)
+    // Callers format their message only when this says the warning is new, so repeating a bad call costs nothing.
+    private static bool FirstTime(ref HashSet<string>? set, string key)
     {
         set ??= new HashSet<string>(StringComparer.Ordinal);
-        if (set.Add(key)) Log.Warn(message);
+        return set.Add(key);
     }
 }

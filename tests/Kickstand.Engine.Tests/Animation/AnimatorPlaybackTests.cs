@@ -272,6 +272,22 @@ public class AnimatorPlaybackTests
         Near.Equal(40f, f.SpineYaw, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "b", "a" })]
+    [InlineData(true, new[] { "b", "a", "b", "a" })]
+    public void Playing_backwards_fires_events_in_reverse_order(bool loop, string[] expected)
+    {
+        var clip = AnimFixture.Sweep("clip", 40, seconds: 1f, loop: loop).Event(0.25f, "a").Event(0.5f, "b");
+        var c = new AnimatorController("test");
+        c.BaseLayer.AddState("S", clip);
+        EventLog receiver = null!;
+        var f = new AnimFixture(c, body => receiver = body.AddComponent<EventLog>());
+        f.Animator.Play("S", 0, 0.9f);
+        f.Animator.speed = -1;
+        f.World.Seconds(loop ? 1.8 : 3);
+        Assert.Equal(expected, receiver.Seen);
+    }
+
     [Fact]
     public void One_controller_drives_many_characters_each_with_its_own_state()
     {

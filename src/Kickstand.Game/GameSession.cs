@@ -69,6 +69,8 @@ public sealed class GameSession : IDisposable
         Loop.AddEndOfFrameHook(w => Prefs.Tick(w.Time.UnscaledTimeExact));
 
         if (options.Script != null) Loop.Script = new ScriptedInput(options.Script);
+        // Every UI button press is reported by object name.
+        Kickstand.Engine.UI.UiEvents.Of(World).ButtonPressed += b => World.Telemetry?.Event("button").Str("name", b.name).End();
         if (options.InstallServices) AdsAnalytics.AdsAnalyticsBootstrap.Install(World, Folders);
     }
 

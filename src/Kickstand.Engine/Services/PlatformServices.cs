@@ -94,6 +94,7 @@ public sealed class PlatformServices : IDisposable
         world.Services.Set(this);
         var go = world.PersistentScene.CreateObject("AdScreen");
         go.AddComponent<AdScreenDriver>(d => d.Screen = Screen);
+        go.AddComponent<AdScreenView>(v => v.Screen = Screen);
     }
 
     /// <summary>Blocks until every pending service callback has run (tests); false on timeout.</summary>

@@ -61,8 +61,7 @@ public static class TrackScene
 
     private static void BuildGround(Scene scene)
     {
-        var ground = Solid(scene, "Ground", new Vector3(0f, -0.5f, 300f), Quaternion.Identity, new Vector3(1200f, 1f, 1400f));
-        TrackDressing.Paint(ground, TrackDressing.Grass);
+        Solid(scene, "Ground", new Vector3(0f, -0.5f, 300f), Quaternion.Identity, new Vector3(1200f, 1f, 1400f), TrackDressing.Look.Ground);
     }
 
     private static void BuildBumps(Scene scene)
@@ -93,14 +92,14 @@ public static class TrackScene
         Ramp(scene, "JumpRamp", new Vector3(x, 0f, JumpAt), JumpRampLength, JumpHeight, 8f, up: true);
         float landingTop = JumpAt + JumpRampLength + JumpGap;
         // The knuckle: a short flat deck before the landing slope.
-        Solid(scene, "LandingDeck", new Vector3(x, JumpHeight * 0.5f, landingTop + 1.5f), Quaternion.Identity, new Vector3(12f, JumpHeight, 3f));
+        Solid(scene, "LandingDeck", new Vector3(x, JumpHeight * 0.5f, landingTop + 1.5f), Quaternion.Identity, new Vector3(12f, JumpHeight, 3f), TrackDressing.Look.Deck);
         Ramp(scene, "Landing", new Vector3(x, 0f, landingTop + 3f), LandingLength, JumpHeight, 12f, up: false);
     }
 
     private static void BuildWall(Scene scene)
     {
         var x = StartOf(Wall).X;
-        Solid(scene, "Wall", new Vector3(x, 1.5f, WallAt), Quaternion.Identity, new Vector3(12f, 3f, 1f));
+        Solid(scene, "Wall", new Vector3(x, 1.5f, WallAt), Quaternion.Identity, new Vector3(12f, 3f, 1f), TrackDressing.Look.Wall);
     }
 
     /// <summary>
@@ -118,17 +117,16 @@ public static class TrackScene
         var rotation = Rotations.Euler(pitch, 0f, 0f);
         var top = from + new Vector3(0f, up ? height * 0.5f : height * 0.5f, length * 0.5f);
         var centre = top - Vector3.Transform(new Vector3(0f, thickness * 0.5f, 0f), rotation);
-        var ramp = Solid(scene, name, centre, rotation, new Vector3(width, thickness, surface));
-        return ramp;
+        return Solid(scene, name, centre, rotation, new Vector3(width, thickness, surface), TrackDressing.Look.Ramp);
     }
 
-    private static GameObject Solid(Scene scene, string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    private static GameObject Solid(Scene scene, string name, Vector3 centre, Quaternion rotation, Vector3 size, TrackDressing.Look look)
     {
         var go = scene.CreateObject(name);
         go.layer = GroundLayer;
         go.Transform.SetPositionAndRotation(centre, rotation);
         go.AddComponent<BoxCollider>(c => c.size = size);
-        TrackDressing.BoxLook(go, size);
+        TrackDressing.Dress(go, size, look);
         return go;
     }
 }

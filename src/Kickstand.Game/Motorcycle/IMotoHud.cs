@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.UI;
 
 namespace Kickstand.Game.Motorcycle;
 
@@ -41,7 +42,7 @@ public interface IMotoHud
     MobileButtonHandler? stoppie { get; }
 
     /// <summary>The steering slider, value 0..1.</summary>
-    ISteeringSlider? slider { get; }
+    Slider? slider { get; }
 
     /// <summary>Tilt steering layout active; written by the input mapper at start.</summary>
     bool useTiltSteering { get; set; }

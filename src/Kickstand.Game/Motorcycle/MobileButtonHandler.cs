@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Engine.UI;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle;
@@ -7,12 +8,16 @@ namespace Kickstand.Game.Motorcycle;
 /// Records whether one on-screen riding button is held: <see cref="buttonPressed"/> is <see cref="direction"/> while
 /// it is, else 0. Throttle and right carry +1, brake and left −1, wheelie and stoppie any non-zero value.
 /// </summary>
-public sealed class MobileButtonHandler : Component
+public sealed class MobileButtonHandler : Component, IPointerDownHandler, IPointerUpHandler
 {
     public int buttonPressed;
 
     /// <summary>What the button adds to its axis while held.</summary>
     public int direction;
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp();
 
     /// <summary>The pointer went down on the button.</summary>
     public void OnPointerDown()

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.UI;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle;
@@ -21,7 +22,7 @@ public sealed class MobileController : Component
     public MobileButtonHandler? stoppie;
 
     /// <summary>Steering slider, value 0..1.</summary>
-    public ISteeringSlider? slider;
+    public Slider? slider;
 
     public float defaultSliderValue = 0.5f;
 
@@ -82,7 +83,13 @@ public sealed class MobileController : Component
         if (hud != null) hud.useTiltSteering = c == 1;
         buttoncontrol = c == 2;
         motoController = GetComponent<MotoController>();
-        if (slider != null) slider.value = defaultSliderValue;
+        if (slider != null)
+        {
+            slider.value = defaultSliderValue;
+            var trigger = slider.GameObject.GetComponent<EventTrigger>() ?? slider.GameObject.AddComponent<EventTrigger>();
+            trigger.AddListener(EventTrigger.EventTriggerType.PointerUp, _ => pointerUp());
+            trigger.AddListener(EventTrigger.EventTriggerType.PointerDown, _ => PointerDown());
+        }
     }
 
     /// <summary>The slider was touched.</summary>

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.UI;
 using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Tests.Motorcycle;
@@ -37,7 +38,7 @@ internal sealed class FakeHud : IMotoHud
     public MobileButtonHandler? right { get; set; }
     public MobileButtonHandler? wheelie { get; set; }
     public MobileButtonHandler? stoppie { get; set; }
-    public ISteeringSlider? slider { get; set; }
+    public Slider? slider { get; set; }
     public bool useTiltSteering { get; set; }
     public int textno { get; set; }
     public bool ispolice { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.UI;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
@@ -10,13 +11,6 @@ namespace Kickstand.Game.Tests.Motorcycle;
 [Collection(GameStateCollection.Name)]
 public class InputMappingTests
 {
-    private sealed class TestSlider : ISteeringSlider
-    {
-        public TestSlider(GameObject go) => gameObject = go;
-        public float value { get; set; }
-        public GameObject gameObject { get; }
-    }
-
     private BikeRig _rig = null!;
     private FakeHud _hud = null!;
     private MobileController _mobile = null!;
@@ -37,7 +31,7 @@ public class InputMappingTests
         _hud.right = Button("right", 1);
         _hud.wheelie = Button("wheelie", 1);
         _hud.stoppie = Button("stoppie", 1);
-        _hud.slider = new TestSlider(_rig.Scene.CreateObject("slider"));
+        _hud.slider = _rig.Scene.CreateObject("slider").AddComponent<Slider>();
         var m = _rig.Moto;
         m.steerControls = new Vector2(steerRise, steerFall);
         _mobile = m.GameObject.AddComponent<MobileController>();

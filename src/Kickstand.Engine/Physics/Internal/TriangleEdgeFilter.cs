@@ -1,0 +1,31 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Kickstand.Engine.Physics.Internal;
+
+/// <summary>
+/// Narrow-phase filter: trigger overlaps are recorded and produce no contact; contacts with mesh triangles go through
+/// Jitter2's edge filter so shared edges do not snag. Runs inside the world step (single-threaded).
+/// </summary>
+internal sealed class TriangleEdgeFilter : INarrowPhaseFilter
+{
+    private readonly PhysicsWorld _world;
+    private readonly TriangleEdgeCollisionFilter _edges = new();
+
+    public TriangleEdgeFilter(PhysicsWorld world) => _world = world;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = (shapeA as IColliderShape)?.Owner;
+        var b = (shapeB as IColliderShape)?.Owner;
+        if (a != null && b != null && (a.isTrigger || b.isTrigger))
+        {
+            if (penetration >= 0f) _world.RecordTriggerOverlap(a, b);
+            return false;
+        }
+        if (shapeA is TriangleShape || shapeB is TriangleShape)
+            return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        return true;
+    }
+}

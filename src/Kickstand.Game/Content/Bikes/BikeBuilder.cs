@@ -73,6 +73,7 @@ internal static class BikeBuilder
         var visual = VisualWheel(root, "FrontVisualWheel", body, frontAxle - side);
         var secondVisual = twin ? VisualWheel(root, "FrontVisualWheelR", body, frontAxle + side) : null;
 
+        IgnoreSelfCollisions(root);
         BikeVisuals.Dress(b, body, handles, fork, spring, arm, rear, visual, secondVisual, front, secondFront);
 
         body.AddComponent<MotoController>(m =>
@@ -134,6 +135,17 @@ internal static class BikeBuilder
             j.linearLimitSpring = new SoftJointLimitSpring { spring = 2f * b.FrontSpring, damper = 2f * b.FrontDamper };
             j.yDrive = new JointDrive { positionSpring = b.FrontSpring, positionDamper = b.FrontDamper, maximumForce = float.PositiveInfinity };
         }
+    }
+
+    /// <summary>The bike's parts never touch each other; the joints alone hold them together.</summary>
+    private static void IgnoreSelfCollisions(GameObject root)
+    {
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        var physics = root.Scene.Physics;
+        for (int i = 0; i < colliders.Count; i++)
+            for (int j = i + 1; j < colliders.Count; j++)
+                physics.IgnoreCollision(colliders[i], colliders[j]);
     }
 
     private static GameObject Wheel(GameObject root, string name, GameObject body, Vector3 bodyLocal, float radius, float mass,

@@ -132,7 +132,7 @@ public class BodyStateTests
         var s = new PhysicsScene();
         s.Ground();
         var rb = s.Box(new Vector3(0, 0.5f, 0), Vector3.One);
-        s.Steps(1);
+        s.Seconds(0.3f);
         rb.Sleep();
         s.Steps(3);
         Assert.True(rb.IsSleeping());

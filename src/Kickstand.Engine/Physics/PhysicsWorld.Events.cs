@@ -41,8 +41,8 @@ public sealed partial class PhysicsWorld
         public int Compare(StepContact x, StepContact y) => x.Key.CompareTo(y.Key);
     }
 
-    /// <summary>Contacts closer than this (m) count as touching even without an impulse.</summary>
-    private const float TouchDistance = 0.005f;
+    /// <summary>Contacts closer than this (m) count as touching even without an impulse (continuous detection stops bodies up to about 2 cm short).</summary>
+    private const float TouchDistance = 0.02f;
 
     private readonly Dictionary<long, PairState> _triggerPairs = new(64);
     private readonly Dictionary<long, PairState> _contactPairs = new(128);
@@ -121,7 +121,8 @@ public sealed partial class PhysicsWorld
             float sign = first == c1 ? 1f : -1f;
             ref var b1 = ref cd.Body1.Data;
             ref var b2 = ref cd.Body2.Data;
-            uint mask = cd.UsageMask;
+            // Bits 4..7 keep the contacts the solver used this step, even those broken right after it.
+            uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
             if ((mask & ContactData.MaskContact0) != 0) AddContact(ref cd.Contact0, ref b1, ref b2, key, c1, c2, sign);
             if ((mask & ContactData.MaskContact1) != 0) AddContact(ref cd.Contact1, ref b1, ref b2, key, c1, c2, sign);
             if ((mask & ContactData.MaskContact2) != 0) AddContact(ref cd.Contact2, ref b1, ref b2, key, c1, c2, sign);

@@ -192,6 +192,22 @@ public sealed partial class PhysicsWorld : IDisposable
         _dirtyColliders.Remove(c);
     }
 
+    internal void Register(Joint j)
+    {
+        if (_disposed || j.world == this) return;
+        j.world = this;
+        j.BodiesChanged();
+        _joints.Add(j);
+    }
+
+    internal void Unregister(Joint j)
+    {
+        if (j.world != this) return;
+        if (!_disposed) j.TearDown();
+        j.world = null;
+        _joints.Remove(j);
+    }
+
     internal void MarkDirty(Collider c)
     {
         if (c.world != this || c.dirtyQueued) return;

@@ -130,13 +130,16 @@ public sealed partial class Rigidbody
     internal void ApplyForcesAndDrag(float dt)
     {
         var body = jb!;
-        if (_isKinematic || !body.IsActive)
+        bool pending = _force != Vector3.Zero || _acceleration != Vector3.Zero || _torque != Vector3.Zero || _angularAcceleration != Vector3.Zero;
+        if (_isKinematic || (!body.IsActive && !pending))
         {
             ClearForces();
             return;
         }
-        var v = J.V(body.Velocity);
-        var w = J.V(body.AngularVelocity);
+        var v0 = J.V(body.Velocity);
+        var w0 = J.V(body.AngularVelocity);
+        var v = v0;
+        var w = w0;
         if (_force != Vector3.Zero || _acceleration != Vector3.Zero)
             v += FreezeLinear((_force / _mass + _acceleration) * dt);
         if (_torque != Vector3.Zero || _angularAcceleration != Vector3.Zero)
@@ -144,8 +147,10 @@ public sealed partial class Rigidbody
         ClearForces();
         v *= MathF.Max(0f, 1f - _drag * dt);
         w *= MathF.Max(0f, 1f - _angularDrag * dt);
-        body.Velocity = J.V(v);
-        body.AngularVelocity = J.V(ClampAngular(w));
+        w = ClampAngular(w);
+        // Writing a velocity wakes the body, so leave untouched ones alone (a body told to sleep stays asleep).
+        if (v != v0) body.Velocity = J.V(v);
+        if (w != w0) body.AngularVelocity = J.V(w);
     }
 
     private void ClearForces()

@@ -26,6 +26,9 @@ public sealed partial class Rigidbody
     private float _unitMass;
     private Vector3 _appliedCenterOfMass;
 
+    /// <summary>The centre of mass the Jitter2 body is currently built around (object frame).</summary>
+    internal Vector3 AppliedCenterOfMass => _appliedCenterOfMass;
+
     /// <summary>Moves a kinematic body to <paramref name="target"/> over the next step (pushing what is in the way); teleports a dynamic one.</summary>
     public void MovePosition(Vector3 target)
     {
@@ -77,6 +80,7 @@ public sealed partial class Rigidbody
         b.AffectedByGravity = _useGravity;
         b.EnableCcd = _detection != CollisionDetectionMode.Discrete;
         b.Friction = 0f;
+        b.DeactivationThreshold = (2f * _sleepThreshold, _sleepThreshold);
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplyMotionAxes();
         shapesDirty = true;

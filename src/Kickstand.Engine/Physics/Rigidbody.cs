@@ -218,9 +218,31 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Speed (m/s; rad/s is twice this) below which a body that stays still for a second goes to sleep, together
+    /// with what rests on it. 0 keeps it awake.
+    /// </summary>
+    public float sleepThreshold
+    {
+        get => _sleepThreshold;
+        set
+        {
+            _sleepThreshold = float.IsFinite(value) && value >= 0f ? value : _sleepThreshold;
+            if (jb != null) jb.DeactivationThreshold = (2f * _sleepThreshold, _sleepThreshold);
+        }
+    }
+
+    private float _sleepThreshold = 0.05f;
+
     public bool IsSleeping() => jb != null && !jb.IsActive;
 
-    public void Sleep() => jb?.SetActivationState(false);
+    /// <summary>Stops the body and lets it sleep until something touches, pushes or moves it.</summary>
+    public void Sleep()
+    {
+        if (jb == null) return;
+        if (!_isKinematic) { jb.Velocity = default; jb.AngularVelocity = default; }
+        jb.SetActivationState(false);
+    }
 
     public void WakeUp() => jb?.SetActivationState(true);
 

@@ -80,4 +80,55 @@ public class QueryTests
         Assert.Same(rb.Transform, h.transform);
         Assert.Equal(7.5f, h.distance, 3);
     }
+
+    // A 0.5 m sphere swept along +z: the nearest obstacle it would touch wins, even one the thin centre ray misses,
+    // and the distance is how far the sphere's centre travels to touch it.
+    [Theory]
+    [InlineData(0f, "Post", 3.5f)]
+    [InlineData(0.6f, "Post", 3.6429f)] // touches the post's edge: 4 − √(0.5² − 0.35²)
+    [InlineData(1.2f, "Wall", 7.5f)]
+    public void A_sphere_cast_finds_the_nearest_obstacle(float sideOffset, string expected, float distance)
+    {
+        var s = new PhysicsScene();
+        // The post's near face is at z = 4, its side faces at x = ±0.25; the wall's face is at z = 8.
+        s.StaticBox(new Vector3(0, 0, 4.25f), new Vector3(0.5f, 4f, 0.5f), name: "Post");
+        s.StaticBox(new Vector3(0, 0, 8.5f), new Vector3(20f, 4f, 1f), name: "Wall");
+        s.Steps(1);
+        var origin = new Vector3(sideOffset, 0, 0);
+        Assert.True(s.Physics.SphereCast(origin, 0.5f, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(expected, hit.collider.name);
+        Assert.Equal(distance, hit.distance, 2);
+        Assert.True(hit.normal.Z < -0.5f, $"normal {hit.normal} should face the caster");
+        Assert.False(s.Physics.SphereCast(origin, 0.5f, Vector3.UnitZ, out _, 3f));
+    }
+
+    [Fact]
+    public void A_sphere_cast_skips_the_collider_it_starts_in()
+    {
+        var s = new PhysicsScene();
+        var car = s.FreeBody(1f, new Vector3(2f, 1f, 4f));
+        s.StaticBox(new Vector3(0, 0, 10f), Vector3.One, name: "Cone");
+        s.Steps(1);
+        Assert.True(s.Physics.SphereCast(car.position, 0.5f, Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal("Cone", hit.collider.name);
+    }
+
+    [Fact]
+    public void OverlapSphere_lists_each_touched_collider_once_and_honours_the_mask()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground();
+        ground.GameObject.layer = 6;
+        var near = s.StaticBox(new Vector3(1.2f, 0.5f, 0), Vector3.One, name: "Near");
+        s.StaticBox(new Vector3(4f, 0.5f, 0), Vector3.One, name: "Far");
+        var zone = s.StaticBox(new Vector3(-1f, 0.5f, 0), Vector3.One, name: "Zone");
+        zone.isTrigger = true;
+        s.Steps(1);
+        var found = new List<Collider>();
+        s.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1f, found);
+        Assert.Equal(new[] { "Ground", "Near" }, found.Select(c => c.name).OrderBy(n => n));
+        s.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1f, found, ~(1 << 6));
+        Assert.Equal(new[] { "Near" }, found.Select(c => c.name));
+        Assert.False(s.Physics.CheckSphere(new Vector3(0, 3f, 0), 1f));
+    }
 }

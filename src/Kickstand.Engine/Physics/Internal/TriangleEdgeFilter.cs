@@ -24,6 +24,19 @@ internal sealed class TriangleEdgeFilter : INarrowPhaseFilter
             if (penetration >= 0f) _world.RecordTriggerOverlap(a, b);
             return false;
         }
+        if (a != null && b != null)
+        {
+            // A new arbiter takes its restitution and friction from the two bodies, so give both the pair's values
+            // just before it is made; the world retunes friction every step after that.
+            var ma = a.EffectiveMaterial;
+            var mb = b.EffectiveMaterial;
+            float e = Math.Clamp(0.5f * (ma.bounciness + mb.bounciness), 0f, 1f);
+            float f = MathF.Max(0f, 0.5f * (ma.staticFriction + mb.staticFriction));
+            var ba = shapeA.RigidBody;
+            var bb = shapeB.RigidBody;
+            ba.Restitution = e; bb.Restitution = e;
+            ba.Friction = f; bb.Friction = f;
+        }
         if (shapeA is TriangleShape || shapeB is TriangleShape)
             return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         return true;

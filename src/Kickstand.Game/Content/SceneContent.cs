@@ -10,6 +10,8 @@ internal static class SceneContent
         if (_registered) return;
         _registered = true;
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
+        GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
     }
 }

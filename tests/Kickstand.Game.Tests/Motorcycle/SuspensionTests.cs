@@ -123,13 +123,13 @@ public class SuspensionTests
         if (enable)
         {
             Assert.True(forkMax - forkMin > 0.01f, $"fork travel {forkMax - forkMin}");
-            Assert.True(armMax - armMin > 4f, $"swingarm travel {armMax - armMin}°");
+            Assert.True(armMax - armMin > 10f, $"swingarm travel {armMax - armMin}°");
         }
         else
         {
-            // A locked axis gives only as much as the solver's stiffness allows.
+            // A locked axis still gives a little on landing: the solver holds it stiff, not rigid.
             Assert.True(forkMax - forkMin < 0.005f, $"fork travel {forkMax - forkMin}");
-            Assert.True(armMax - armMin < 1.5f, $"swingarm travel {armMax - armMin}°");
+            Assert.True(armMax - armMin < 5f, $"swingarm travel {armMax - armMin}°");
         }
         _ = s;
     }

@@ -10,6 +10,7 @@ internal static class SceneContent
         if (_registered) return;
         _registered = true;
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
         GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
         GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));

@@ -25,7 +25,7 @@ public static class BikeRiderRig
     /// <summary>Relative collision speed (m/s) above which a bike crashes, outside the open world.</summary>
     public const float ImpactThreshold = 12f;
 
-    public static void Add(GameObject root, GameObject body, GameObject handles, BikeTuning b, bool passenger = false)
+    public static void Add(GameObject root, GameObject body, GameObject handles, BikeTuning b)
     {
         var moto = body.GetComponent<MotoController>()
             ?? throw new InvalidOperationException($"Bike '{root.name}' has no controller on its body; the rider rig needs one.");
@@ -59,7 +59,6 @@ public static class BikeRiderRig
             c.lefthandik = hands.Left;
             c.righthandik = hands.Right;
         });
-        if (passenger) AddPassenger(body, status, origin);
 
         BikeExtras.Pegs(body, b, origin, layout);
         var own = new List<Collider>();
@@ -98,8 +97,16 @@ public static class BikeRiderRig
         });
     }
 
-    private static void AddPassenger(GameObject body, MotoStatus status, Vector3 origin)
+    /// <summary>
+    /// Makes a bike built with <see cref="Add"/> a two-seat bike: a passenger on the pillion who gestures and calls out
+    /// now and then, and falls off too when the rider crashes.
+    /// </summary>
+    public static void AddPassenger(GameObject root)
     {
+        var status = root.GetComponentInChildren<MotoStatus>(includeInactive: true)
+            ?? throw new InvalidOperationException($"Bike '{root.name}' has no rider rig to add a passenger to.");
+        var body = status.GameObject;
+        var origin = body.Transform.Find("Riders")!.localPosition;
         var pillion = body.CreateChild("Passenger");
         pillion.Transform.localPosition = origin + new Vector3(0f, 0.06f, -0.36f);
         RiderFigures.Dress(pillion, RiderLook.Passenger);

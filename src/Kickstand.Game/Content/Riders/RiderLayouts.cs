@@ -10,7 +10,7 @@ namespace Kickstand.Game.Content.Riders;
 public static class RiderLayouts
 {
     /// <summary>Shoulder-to-wrist distance the lean aims for: arms a little bent (upper arm and forearm make 0.55 m).</summary>
-    public const float Reach = 0.47f;
+    public const float Reach = 0.45f;
 
     private static readonly Vector3 HipsToNeck = new(0f, 0.432f, 0.202f);
     private static readonly Vector3 NeckToShoulder = new(0.19f, -0.034f, -0.021f);
@@ -62,12 +62,27 @@ public static class RiderLayouts
             Head = new Vector3(0f, neck.Y + 0.05f, neck.Z + 3.5f),
             LeftPeg = leftPeg,
             RightPeg = rightPeg,
-            LeftGround = new Vector3(-0.36f, 0.07f - originHeight, 0.06f),
+            LeftGround = Reachable(new Vector3(-0.36f, 0.09f - originHeight, 0.06f)),
             LeftKnee = new Vector3(-half - 0.15f, kneeY, ankleZ + 0.7f),
             RightKnee = new Vector3(half + 0.15f, kneeY, ankleZ + 0.7f),
             LeftElbow = new Vector3(l.X - 0.3f, l.Y + 0.05f, l.Z - 0.3f),
             RightElbow = new Vector3(r.X + 0.3f, r.Y + 0.05f, r.Z - 0.3f),
         };
+    }
+
+    /// <summary>The left hip joint with the rider seated, and how far the leg reaches from it to the ankle.</summary>
+    private static readonly Vector3 LeftHip = RiderSkeleton.SeatedHips + new Vector3(-0.09f, -0.06f, 0f);
+    private const float LegReach = (RiderSkeleton.ThighLength + RiderSkeleton.ShinLength) * 0.98f;
+
+    /// <summary>
+    /// The ground spot for the left foot, or, on a bike too tall for the rider to reach the ground, the lowest point
+    /// towards it that the leg reaches (on tiptoe).
+    /// </summary>
+    private static Vector3 Reachable(Vector3 ground)
+    {
+        var d = ground - LeftHip;
+        float length = d.Length();
+        return length <= LegReach ? ground : LeftHip + d * (LegReach / length);
     }
 
     /// <summary>The extra forward lean of the torso (degrees, from 20 back to <paramref name="maxLean"/> forward) that best brings both shoulders to <see cref="Reach"/> of the wrists.</summary>

@@ -17,7 +17,7 @@ namespace Kickstand.Game.Content.Riders;
 public static class SeatedRider
 {
     /// <summary>The weight ranges of the procedural IK: chest and hips by the bike's pick-up, head by its speed.</summary>
-    public static readonly Vector2 ChestRange = new(0.75f, 1f), HipRange = new(0.6f, 1f), HeadRange = new(0.35f, 0.9f);
+    public static readonly Vector2 ChestRange = new(0.9f, 1f), HipRange = new(0.6f, 1f), HeadRange = new(0.35f, 0.9f);
 
     /// <summary>The bike's side of a rider: its controller, crash state, hand targets on the grips and standing figure.</summary>
     public readonly record struct Bike(MotoController Moto, MotoStatus Status, Transform LeftHand, Transform RightHand, GameObject? Standing);

@@ -99,7 +99,6 @@ public static class ShowcaseScene
             var mr = root.CreateChild(tiles[i].name).AddComponent<MeshRenderer>();
             mr.mesh = tiles[i];
             mr.sharedMaterial = material;
-            mr.isStatic = true;
         }
     }
 
@@ -119,7 +118,6 @@ public static class ShowcaseScene
         var road = scene.CreateObject("Road").AddComponent<MeshRenderer>();
         road.mesh = MeshFactory.Road(points, 7f, 0.25f, Color.White, new Color(0.5f, 0.5f, 0.5f), 0.2f);
         road.sharedMaterial = asphalt;
-        road.isStatic = true;
 
         var stripe = new Material(new Color(0.95f, 0.92f, 0.80f), "Road stripe");
         var lines = scene.CreateObject("Road line").AddComponent<MeshRenderer>();
@@ -191,7 +189,6 @@ public static class ShowcaseScene
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = tree;
             mr.sharedMaterial = material;
-            mr.isStatic = true;
         }
     }
 

@@ -209,6 +209,38 @@ public sealed partial class PhysicsWorld : IDisposable
         _joints.Remove(j);
     }
 
+    internal void Register(WheelCollider w)
+    {
+        if (_disposed || w.world == this) return;
+        w.world = this;
+        _wheels.Add(w);
+    }
+
+    internal void Unregister(WheelCollider w)
+    {
+        if (w.world != this) return;
+        w.world = null;
+        _wheels.Remove(w);
+    }
+
+    /// <summary>The body a wheel pushes: the nearest one in the world on its object or above it.</summary>
+    internal Rigidbody? WheelBody(WheelCollider w)
+    {
+        for (var t = w.Transform; t != null; t = t.parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    internal int WheelCount(Rigidbody rb)
+    {
+        int n = 0;
+        for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].attachedRigidbody == rb && _wheels[i].IsActiveAndEnabled) n++;
+        return n;
+    }
+
     internal void MarkDirty(Collider c)
     {
         if (c.world != this || c.dirtyQueued) return;

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter = new World();
         jitter.Gravity = J.V(new Vector3(0f, -9.81f, 0f));
         jitter.SubstepCount = 2;
-        jitter.SolverIterations = (10, 4);
+        jitter.SolverIterations = (8, 2);
         for (int i = 0; i < 32; i++) _layerMasks[i] = uint.MaxValue;
         _narrowFilter = new TriangleEdgeFilter(this);
         jitter.NarrowPhaseFilter = _narrowFilter;

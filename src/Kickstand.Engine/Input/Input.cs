@@ -24,6 +24,8 @@ public sealed class Input
     private bool _hasTouch;
     private Vector2? _scriptPointer;
     private float? _scriptTilt;
+    private float _scroll;
+    private float _scriptScroll;
 
     /// <summary>Where raw device state comes from; none in headless runs.</summary>
     public IInputBackend? Backend { get; set; }
@@ -61,7 +63,8 @@ public sealed class Input
     public bool GetButtonDown(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
     public bool GetButtonUp(GamepadButton b) => !_pad[(int)b] && _prevPad[(int)b];
 
-    public float MouseScroll => _frame.Scroll;
+    /// <summary>Mouse wheel notches turned this frame, positive away from the user.</summary>
+    public float MouseScroll => _scroll;
 
     /// <summary>
     /// Raw axis value: "Horizontal" (←/→, A/D, left stick x) and "Vertical" (↑/↓, W/S, left stick y) in −1, 0, 1 from
@@ -109,6 +112,9 @@ public sealed class Input
     public void ClearScriptAxis(string axis) => _scriptAxes.Remove(axis);
     public void SetScriptTilt(float x) => _scriptTilt = x;
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame.</summary>
+    public void AddScriptScroll(float notches) => _scriptScroll += notches;
+
     /// <summary>Moves the pointer to a fraction of the screen (0..1, origin top left as in scripts).</summary>
     public void SetScriptPointer(Vector2 fraction) => _scriptPointer = fraction;
 
@@ -122,8 +128,15 @@ public sealed class Input
         Backend?.Poll(_frame);
 
         for (int i = 0; i < _keys.Length; i++) _keys[i] = _frame.Keys[i] || _scriptKeys[i];
-        for (int i = 0; i < _mouse.Length; i++) _mouse[i] = _frame.MouseButtons[i];
+        for (int i = 0; i < _mouse.Length; i++)
+        {
+            _mouse[i] = _frame.MouseButtons[i] || _keys[(int)KeyCode.Mouse0 + i];
+            _keys[(int)KeyCode.Mouse0 + i] = _mouse[i];
+        }
         for (int i = 0; i < _pad.Length; i++) _pad[i] = _frame.GamepadButtons[i];
+
+        _scroll = _frame.Scroll + _scriptScroll;
+        _scriptScroll = 0f;
 
         var raw = _frame.MousePosition;
         if (_scriptPointer is { } f) raw = new Vector2(f.X * _frame.ScreenWidth, f.Y * _frame.ScreenHeight);

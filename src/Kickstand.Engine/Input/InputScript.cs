@@ -6,11 +6,14 @@ namespace Kickstand.Engine.Input;
 /// <summary>
 /// A scripted input timeline: <c>{"events":[{"t":0.5,"down":"UpArrow"},{"t":4,"up":"UpArrow"},{"t":5,"tap":"Pausebtn"},
 /// {"t":6,"press":"wheelie"},{"t":9,"release":"wheelie"},{"t":7,"tilt":0.4},{"t":8,"mouse":[0.5,0.5]},
-/// {"t":9,"axis":"Horizontal","value":1}]}</c>, <c>t</c> in seconds of unscaled time since start.
+/// {"t":9,"axis":"Horizontal","value":1},{"t":10,"down":"Mouse0"},{"t":10.5,"up":"Mouse0"},{"t":11,"scroll":-2}]}</c>,
+/// <c>t</c> in seconds of unscaled time since start. <c>down</c>/<c>up</c> of <c>Mouse0</c> press and release the
+/// pointer (the touch) where <c>mouse</c> last put it; <c>scroll</c> turns the mouse wheel by that many notches
+/// (positive away from the user) for one frame.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Down, Up, Press, Release, Tap, Tilt, Mouse, Axis }
+    public enum Kind { Down, Up, Press, Release, Tap, Tilt, Mouse, Axis, Scroll }
 
     public readonly record struct Event(float Time, Kind Kind, string Name, KeyCode Key, float Value, Vector2 Point);
 
@@ -74,6 +77,9 @@ public sealed class InputScript
                 case "tilt":
                     if (p.Value.ValueKind != JsonValueKind.Number) throw new FormatException($"event {index}: tilt must be a number");
                     return new Event(t, Kind.Tilt, "", KeyCode.None, p.Value.GetSingle(), default);
+                case "scroll":
+                    if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(p.Value.GetSingle())) throw new FormatException($"event {index}: scroll must be a number");
+                    return new Event(t, Kind.Scroll, "", KeyCode.None, p.Value.GetSingle(), default);
                 case "mouse":
                     if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != 2)
                         throw new FormatException($"event {index}: mouse takes [x, y] fractions of the screen");
@@ -86,7 +92,7 @@ public sealed class InputScript
                 default: throw new FormatException($"event {index}: unknown field \"{p.Name}\"");
             }
         }
-        throw new FormatException($"event {index} has no action (down, up, press, release, tap, tilt, mouse or axis)");
+        throw new FormatException($"event {index} has no action (down, up, press, release, tap, tilt, mouse, axis or scroll)");
     }
 
     private static string Name(JsonElement v, int index)

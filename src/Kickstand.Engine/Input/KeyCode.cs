@@ -1,6 +1,9 @@
 namespace Kickstand.Engine.Input;
 
-/// <summary>Keyboard keys by name; the names are the ones input scripts use.</summary>
+/// <summary>
+/// Keyboard keys by name; the names are the ones input scripts use. <see cref="Mouse0"/> to <see cref="Mouse2"/> are
+/// the mouse buttons (the left one is the touch), so a script can press the pointer with <c>{"t":1,"down":"Mouse0"}</c>.
+/// </summary>
 public enum KeyCode
 {
     None = 0,
@@ -10,5 +13,6 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Return, Escape, Space, Tab, Backspace,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Mouse0, Mouse1, Mouse2,
     Count,
 }

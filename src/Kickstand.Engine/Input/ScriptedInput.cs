@@ -24,6 +24,7 @@ public sealed class ScriptedInput
                 case InputScript.Kind.Tilt: input.SetScriptTilt(e.Value); break;
                 case InputScript.Kind.Mouse: input.SetScriptPointer(e.Point); break;
                 case InputScript.Kind.Axis: input.SetScriptAxis(e.Name, e.Value); break;
+                case InputScript.Kind.Scroll: input.AddScriptScroll(e.Value); break;
                 default: ActOnUi(input, e); break;
             }
         }

@@ -1,0 +1,9 @@
+namespace Kickstand.Engine.UI;
+
+/// <summary>Where a <see cref="Text"/> sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -83,6 +83,12 @@ public class RaylibConversionTests
         var seen = new HashSet<int>();
         for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
         {
+            if (k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2)
+            {
+                // Mouse buttons reach the input through the frame's mouse state, not a key.
+                Assert.Equal(0, RaylibInput.Map(k));
+                continue;
+            }
             int key = RaylibInput.Map(k);
             Assert.True(key != 0, $"{k} has no window key");
             Assert.True(seen.Add(key), $"{k} shares its window key with another");

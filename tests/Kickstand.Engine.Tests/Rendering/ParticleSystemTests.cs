@@ -174,6 +174,19 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Particle_effects_leave_the_worlds_random_numbers_alone()
+    {
+        var plain = new TestWorld();
+        var withEffects = new TestWorld(scene =>
+        {
+            for (int i = 0; i < 3; i++) scene.CreateObject("Dust " + i).AddComponent<ParticleSystem>().rateOverTime = 100f;
+        });
+        plain.Seconds(0.5);
+        withEffects.Seconds(0.5);
+        Assert.Equal(plain.World.Random.NextUInt(), withEffects.World.Random.NextUInt());
+    }
+
+    [Fact]
     public void A_steady_system_simulates_without_allocating()
     {
         var (_, ps) = Make(p =>

@@ -15,6 +15,9 @@ public sealed record SessionOptions
     public InputScript? Script { get; init; }
     public bool Headless { get; init; } = true;
     public bool WriteLogFile { get; init; } = true;
+
+    /// <summary>Whether the ad, analytics and remote-configuration stand-ins are created (they survive every scene).</summary>
+    public bool InstallServices { get; init; } = true;
 }
 
 /// <summary>
@@ -66,6 +69,9 @@ public sealed class GameSession : IDisposable
         Loop.AddEndOfFrameHook(w => Prefs.Tick(w.Time.UnscaledTimeExact));
 
         if (options.Script != null) Loop.Script = new ScriptedInput(options.Script);
+        // Every UI button press is reported by object name.
+        Kickstand.Engine.UI.UiEvents.Of(World).ButtonPressed += b => World.Telemetry?.Event("button").Str("name", b.name).End();
+        if (options.InstallServices) AdsAnalytics.AdsAnalyticsBootstrap.Install(World, Folders);
     }
 
     public SessionOptions Options { get; }

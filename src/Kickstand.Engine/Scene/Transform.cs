@@ -320,7 +320,13 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale · Rotation · Translation, written out: rows of the rotation scaled, translation in the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var sc = _localScale;
+        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
+        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
+        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent == null)
         {
             _localToWorld = local;

@@ -39,7 +39,11 @@ public sealed class Canvas : Component
     {
         isRootCanvas = Transform.parent?.GameObject.GetComponentInParent<Canvas>() == null;
         rectTransform.drivenByCanvas = isRootCanvas;
-        if (isRootCanvas) UiSystem.Of(World).Register(this);
+        if (isRootCanvas)
+        {
+            UiSystem.Of(World).Register(this);
+            UpdateRoot();
+        }
     }
 
     protected internal override void OnDisable()

@@ -25,6 +25,7 @@ public interface ICanvasPainter
     /// <summary>A ring or pie slice between two radii (inner 0 gives a sector) from <paramref name="startDeg"/> to <paramref name="endDeg"/>.</summary>
     void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color);
 
+    /// <summary>The UI passes the corners anticlockwise as seen on screen, the order Raylib's DrawTriangle expects.</summary>
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     void Line(Vector2 a, Vector2 b, float thickness, Color color);
 
@@ -33,7 +34,11 @@ public interface ICanvasPainter
 
     Vector2 MeasureText(string text, float size);
 
-    /// <summary>Restricts drawing to a rectangle until the matching <see cref="PopClip"/>.</summary>
+    /// <summary>
+    /// Restricts drawing to a rectangle until the matching <see cref="PopClip"/>. Clips nest; the UI already
+    /// intersects a nested clip with the one around it, so the painter may simply replace the clip and restore the
+    /// previous one on pop.
+    /// </summary>
     void PushClip(RectF rect);
     void PopClip();
 }

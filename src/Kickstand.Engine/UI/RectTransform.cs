@@ -135,8 +135,23 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The canvas this object is drawn by: the nearest <see cref="Canvas"/> on it or above it.</summary>
+    /// <summary>The nearest <see cref="Canvas"/> on this object or above it.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>The top-most canvas above this object: the one that lays it out and draws it.</summary>
+    public Canvas? rootCanvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (var t = Transform; t != null; t = t.parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c != null) found = c;
+            }
+            return found;
+        }
+    }
 
     /// <summary>Anchors and pivot in one go (keeps <see cref="anchoredPosition"/> and <see cref="sizeDelta"/>).</summary>
     public void SetAnchors(Vector2 min, Vector2 max, Vector2 pivotPoint)
@@ -209,7 +224,7 @@ public sealed class RectTransform : Component
     public Rect GetCanvasRect()
     {
         var screen = GetScreenRect();
-        var c = canvas;
+        var c = rootCanvas;
         float k = c != null && c.scaleFactor > 0f ? 1f / c.scaleFactor : 1f;
         return new Rect(screen.x * k, screen.y * k, screen.width * k, screen.height * k);
     }

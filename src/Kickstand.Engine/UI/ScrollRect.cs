@@ -74,7 +74,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null) return;
-        _pointerStart = viewRect.ScreenToLocal(eventData.position);
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        _pointerStart = viewRect.ScreenToLocal(eventData.pressPosition);
         _contentStart = content.anchoredPosition;
         _dragging = true;
     }

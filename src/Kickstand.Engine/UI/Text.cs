@@ -6,8 +6,9 @@ namespace Kickstand.Engine.UI;
 /// A text label: <see cref="text"/> at <see cref="fontSize"/> canvas units, aligned nine ways in the object's
 /// rectangle, wrapped at word breaks to the rectangle's width (or left on one line per paragraph with
 /// <see cref="HorizontalWrapMode.Overflow"/>). Line breaks in the text start new lines. Text is drawn upright:
-/// the object's scale applies, its rotation does not. The laid-out lines are kept until the text, the size or the
-/// width changes, so a label that does not change costs no allocation.
+/// the object's scale applies, its rotation does not. The lines are laid out in canvas units and kept until the
+/// text, the font size or the width changes (scaling does not count), so a label that does not change costs no
+/// allocation, even while it pulses.
 /// </summary>
 public class Text : Graphic
 {
@@ -39,10 +40,12 @@ public class Text : Graphic
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return;
         var box = ctx.ToPainter(local);
-        float px = fontSize * ctx.Scale.Y;
+        float k = ctx.Scale.Y;
+        float px = fontSize * k;
         if (px < 1f) return;
-        float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? box.Width : float.PositiveInfinity;
-        _layout.Update(ctx.Painter, text, px, wrapWidth);
+        // Laid out in canvas units, so scaling (a pulsing label, another screen size) does not lay it out again.
+        float wrapWidth = horizontalOverflow == HorizontalWrapMode.Wrap ? local.width : float.PositiveInfinity;
+        _layout.Update(ctx.Painter, text, fontSize, wrapWidth);
 
         float lineHeight = px * lineSpacing;
         int lines = _layout.Count;
@@ -62,7 +65,7 @@ public class Text : Graphic
         float boldOffset = MathF.Max(1f, px / 28f);
         for (int i = 0; i < lines; i++)
         {
-            float w = _layout.Width(i);
+            float w = _layout.Width(i) * k;
             float x = col switch
             {
                 0 => box.X,

@@ -70,7 +70,7 @@ internal sealed class TextLayout
                 scan = wordEnd + 1;
             }
             if (lineEnd < 0) lineEnd = BreakWord(painter, paragraph, lineStart, size, width);
-            Add(painter, paragraph[lineStart..lineEnd].ToString(), size);
+            Add(painter, paragraph[lineStart..lineEnd].TrimEnd(' ').ToString(), size);
             lineStart = lineEnd;
             while (lineStart < length && paragraph[lineStart] == ' ') lineStart++;
         }

@@ -49,4 +49,26 @@ public class GameSessionTests
         Assert.Equal(0, GlobalConstant.screenno);
         Assert.False(GlobalConstant.isrestart);
     }
+
+    [Fact]
+    public void Every_button_press_is_written_to_telemetry_by_object_name()
+    {
+        using var dir = new TempFolder();
+        var telemetryPath = dir.File("t.jsonl");
+        using (var session = new GameSession(new SessionOptions { DataDir = dir.Path, TelemetryPath = telemetryPath, InstallServices = false }))
+        {
+            session.Start("0");
+            var canvas = session.World.ActiveScene.CreateObject("Canvas");
+            canvas.AddComponent<Kickstand.Engine.UI.Canvas>();
+            var button = canvas.CreateChild("Pausebtn");
+            button.AddComponent<Kickstand.Engine.UI.RectTransform>();
+            button.AddComponent<Kickstand.Engine.UI.Image>();
+            button.AddComponent<Kickstand.Engine.UI.Button>();
+            var host = new HeadlessHost(session.Loop);
+            host.RunFrames(2);
+            Assert.True(session.World.Input.UiScriptTarget!.Tap("Pausebtn"));
+            host.RunFrames(2);
+        }
+        Assert.Contains(File.ReadAllLines(telemetryPath), l => l.Contains("\"event\":\"button\"", StringComparison.Ordinal) && l.Contains("\"name\":\"Pausebtn\"", StringComparison.Ordinal));
+    }
 }

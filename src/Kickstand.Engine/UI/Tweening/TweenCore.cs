@@ -107,7 +107,8 @@ internal sealed class TweenCore
     /// <summary>Sets the target to the value at eased progress <paramref name="k"/> (0 start, 1 end; may overshoot).</summary>
     public void Apply(float k)
     {
-        var v = from + (to - from) * k;
+        // The ends exactly, not within a rounding error of them.
+        var v = k == 1f ? to : k == 0f ? from : from + (to - from) * k;
         switch (kind)
         {
             case Kind.AnchoredPosition: rect!.anchoredPosition = new Vector2(v.X, v.Y); break;

@@ -1,0 +1,18 @@
+namespace Kickstand.Engine.Raylib;
+
+/// <summary>What the last frame drew.</summary>
+public struct RenderStats
+{
+    public int MeshDraws;
+    public int Triangles;
+    public int Culled;
+    public int ShadowCasters;
+    public int Ribbons;
+    public int Particles;
+
+    /// <summary>Milliseconds spent issuing the frame's drawing (CPU side).</summary>
+    public double SubmitMilliseconds;
+
+    /// <summary>Milliseconds in the buffer swap: the software rasteriser finishing the frame, plus any frame-rate wait.</summary>
+    public double PresentMilliseconds;
+}

@@ -1,0 +1,3 @@
+namespace Kickstand.Engine.Services;
+
+public enum ServiceLogLevel { Verbose, Debug, Info, Warning, Error, Assert }

@@ -76,14 +76,14 @@ internal static class GarageSet
             mainTextureScale = new Vector2(6f, 6f),
             glossiness = 0.55f,
         };
-        Place(room, "Floor", MeshFactory.Plane(40f, 40f), floor, new Vector3(0f, 0f, 0f)).isStatic = true;
+        Place(room, "Floor", MeshFactory.Plane(40f, 40f), floor, new Vector3(0f, 0f, 0f));
 
         var wall = new Material(new Color(0.30f, 0.33f, 0.40f), "Workshop wall") { glossiness = 0.15f };
-        Place(room, "BackWall", MeshFactory.Box(new Vector3(24f, 9f, 0.4f)), wall, new Vector3(0f, 4.5f, 6.5f)).isStatic = true;
-        Place(room, "LeftWall", MeshFactory.Box(new Vector3(0.4f, 9f, 24f)), wall, new Vector3(-9f, 4.5f, 0f)).isStatic = true;
-        Place(room, "RightWall", MeshFactory.Box(new Vector3(0.4f, 9f, 24f)), wall, new Vector3(9f, 4.5f, 0f)).isStatic = true;
+        Place(room, "BackWall", MeshFactory.Box(new Vector3(24f, 9f, 0.4f)), wall, new Vector3(0f, 4.5f, 6.5f));
+        Place(room, "LeftWall", MeshFactory.Box(new Vector3(0.4f, 9f, 24f)), wall, new Vector3(-9f, 4.5f, 0f));
+        Place(room, "RightWall", MeshFactory.Box(new Vector3(0.4f, 9f, 24f)), wall, new Vector3(9f, 4.5f, 0f));
         var skirting = new Material(new Color(0.12f, 0.13f, 0.16f), "Skirting");
-        Place(room, "BackSkirting", MeshFactory.Box(new Vector3(24f, 0.5f, 0.1f)), skirting, new Vector3(0f, 0.25f, 6.25f)).isStatic = true;
+        Place(room, "BackSkirting", MeshFactory.Box(new Vector3(24f, 0.5f, 0.1f)), skirting, new Vector3(0f, 0.25f, 6.25f));
 
         // Glowing strips along the back wall: a moving chevron band and a plain one above it.
         var chevrons = new Material(Color.White, "Light strip")
@@ -105,9 +105,7 @@ internal static class GarageSet
             mainTexture = Texture2D.Stripes(64, 10, new Color(0.16f, 0.18f, 0.24f), new Color(0.12f, 0.13f, 0.18f), 0.5f),
             mainTextureScale = new Vector2(3f, 1f),
         };
-        var backdrop = Place(room, "BackdropPanel", MeshFactory.Box(new Vector3(7f, 3.6f, 0.08f)), panel, new Vector3(0f, 2.6f, 6.24f));
-        backdrop.Transform.rotation = Rotations.Euler(0f, 0f, 0f);
-        backdrop.isStatic = true;
+        Place(room, "BackdropPanel", MeshFactory.Box(new Vector3(7f, 3.6f, 0.08f)), panel, new Vector3(0f, 2.6f, 6.24f));
         var frame = new Material(new Color(1f, 0.5f, 0.12f), "Panel frame") { emissionColor = new Color(0.7f, 0.3f, 0.05f), unlit = true };
         Place(room, "PanelFrameTop", MeshFactory.Box(new Vector3(7.2f, 0.08f, 0.1f)), frame, new Vector3(0f, 4.44f, 6.2f)).castShadows = false;
         Place(room, "PanelFrameBottom", MeshFactory.Box(new Vector3(7.2f, 0.08f, 0.1f)), frame, new Vector3(0f, 0.76f, 6.2f)).castShadows = false;
@@ -140,26 +138,26 @@ internal static class GarageSet
         var tyre = new Material(new Color(0.08f, 0.08f, 0.09f), "Tyre") { glossiness = 0.05f };
         var tyreMesh = MeshFactory.Cylinder(0.42f, 0.26f, 28);
         for (int i = 0; i < 4; i++)
-            Place(props, "Tyre" + i, tyreMesh, tyre, new Vector3(-5.4f, 0.13f + 0.27f * i, 3.6f)).isStatic = true;
+            Place(props, "Tyre" + i, tyreMesh, tyre, new Vector3(-5.4f, 0.13f + 0.27f * i, 3.6f));
         for (int i = 0; i < 2; i++)
-            Place(props, "TyreB" + i, tyreMesh, tyre, new Vector3(-4.5f, 0.13f + 0.27f * i, 4.3f)).isStatic = true;
+            Place(props, "TyreB" + i, tyreMesh, tyre, new Vector3(-4.5f, 0.13f + 0.27f * i, 4.3f));
 
         var chestRed = new Material(new Color(0.78f, 0.12f, 0.10f), "Tool chest") { glossiness = 0.5f };
-        Place(props, "ToolChest", MeshFactory.Box(new Vector3(1.6f, 1.1f, 0.7f)), chestRed, new Vector3(5.2f, 0.55f, 5.4f)).isStatic = true;
+        Place(props, "ToolChest", MeshFactory.Box(new Vector3(1.6f, 1.1f, 0.7f)), chestRed, new Vector3(5.2f, 0.55f, 5.4f));
         var drawer = new Material(new Color(0.75f, 0.76f, 0.8f), "Drawer handles") { glossiness = 0.8f };
         for (int i = 0; i < 3; i++)
-            Place(props, "Handle" + i, MeshFactory.Box(new Vector3(1.2f, 0.04f, 0.04f)), drawer, new Vector3(5.2f, 0.3f + 0.3f * i, 5.03f)).isStatic = true;
+            Place(props, "Handle" + i, MeshFactory.Box(new Vector3(1.2f, 0.04f, 0.04f)), drawer, new Vector3(5.2f, 0.3f + 0.3f * i, 5.03f));
 
         var blue = new Material(new Color(0.15f, 0.35f, 0.75f), "Barrel blue") { glossiness = 0.35f };
         var orange = new Material(new Color(0.95f, 0.45f, 0.08f), "Barrel orange") { glossiness = 0.35f };
         var barrel = MeshFactory.Cylinder(0.36f, 0.95f, 24);
-        Place(props, "Barrel0", barrel, blue, new Vector3(6.6f, 0.475f, 3.4f)).isStatic = true;
-        Place(props, "Barrel1", barrel, orange, new Vector3(6.9f, 0.475f, 4.3f)).isStatic = true;
+        Place(props, "Barrel0", barrel, blue, new Vector3(6.6f, 0.475f, 3.4f));
+        Place(props, "Barrel1", barrel, orange, new Vector3(6.9f, 0.475f, 4.3f));
 
         var cone = new Material(new Color(1f, 0.42f, 0.05f), "Cone");
         var coneMesh = MeshFactory.Cone(0.22f, 0.6f, 16);
-        Place(props, "Cone0", coneMesh, cone, new Vector3(3.6f, 0f, 2.6f)).isStatic = true;
-        Place(props, "Cone1", coneMesh, cone, new Vector3(-3.3f, 0f, 2.2f)).isStatic = true;
+        Place(props, "Cone0", coneMesh, cone, new Vector3(3.6f, 0f, 2.6f));
+        Place(props, "Cone1", coneMesh, cone, new Vector3(-3.3f, 0f, 2.2f));
 
         var rampMaterial = new Material(Color.White, "Ramp")
         {
@@ -167,7 +165,6 @@ internal static class GarageSet
         };
         var ramp = Place(props, "Ramp", MeshFactory.Ramp(2.2f, 3.2f, 0.9f), rampMaterial, new Vector3(-6.2f, 0f, 0.8f));
         ramp.Transform.rotation = Rotations.Euler(0f, 110f, 0f);
-        ramp.isStatic = true;
     }
 
     private static (GameObject Siren, GameObject Beacon) BuildLightBars(Scene scene)

@@ -9,5 +9,6 @@ internal static class SceneContent
     {
         if (_registered) return;
         _registered = true;
+        GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
     }
 }

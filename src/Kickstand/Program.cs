@@ -38,7 +38,7 @@ internal static class Program
         try
         {
             using var session = new GameSession(Options(cl, headless: true));
-            if (!session.World.Scenes.Registry.Contains(cl.Scene) && !IsIndex(cl.Scene, session))
+            if (!SceneExists(cl.Scene, session))
             {
                 Console.Error.WriteLine($"kickstand: unknown scene '{cl.Scene}'");
                 return 2;
@@ -61,6 +61,9 @@ internal static class Program
             return 1;
         }
     }
+
+    internal static bool SceneExists(string scene, GameSession session) =>
+        session.World.Scenes.Registry.Contains(scene) || IsIndex(scene, session);
 
     private static bool IsIndex(string scene, GameSession session)
         => int.TryParse(scene, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int i) && session.World.Scenes.Registry.Contains(i);

@@ -1,11 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kickstand.Engine;
+using Kickstand.Engine.Input;
+using Kickstand.Engine.Raylib;
+using Kickstand.Engine.Rendering;
+using Kickstand.Game;
+
 namespace Kickstand;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>
+/// Runs the game in a desktop window: the same <see cref="GameSession"/> as a headless run, plus the window, the
+/// renderer and the input backend, stepped with real frame times. Closing the window ends the run and disposing the
+/// session flushes the preferences. F11 toggles full screen, F12 saves a screenshot into the data folder;
+/// <c>--screenshot FILE --at S</c> writes the frame at S seconds of unscaled time and exits.
+/// </summary>
 internal static class WindowRunner
 {
     public static int Run(CommandLine cl)
     {
-        Console.Error.WriteLine("kickstand: the window is not available in this build yet; use --headless.");
-        return 1;
+        try
+        {
+            using var session = new GameSession(Program.Options(cl, headless: false));
+            if (!Program.SceneExists(cl.Scene, session))
+            {
+                Console.Error.WriteLine($"kickstand: unknown scene '{cl.Scene}'");
+                return 2;
+            }
+            using var window = RaylibWindow.TryOpen(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen });
+            if (window == null)
+            {
+                Console.Error.WriteLine("kickstand: no window could be opened; see the log. Use --headless to run without one.");
+                return 1;
+            }
+            using var renderer = new RaylibRenderer();
+            var world = session.World;
+            session.Loop.Renderer = renderer;
+            world.Input.Backend = new RaylibInput();
+            world.Services.Set<IRenderer>(renderer);
+            if (cl.Quality is { } q) QualitySettings.Of(world).SetQualityLevel(q);
+
+            bool shotWritten = false, shotOk = false;
+            renderer.ScreenshotTaken += (path, ok) =>
+            {
+                if (path == cl.ScreenshotFile) { shotWritten = true; shotOk = ok; }
+            };
+
+            session.Start(cl.Scene);
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+            bool shotRequested = false;
+            while (!window.ShouldClose)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)(now - last);
+                last = now;
+                if (cl.ScreenshotFile != null && !shotRequested &&
+                    world.Time.UnscaledTimeExact + Math.Min(dt, Engine.Time.MaximumDeltaTime) >= cl.ScreenshotAt - 1e-6)
+                {
+                    renderer.RequestScreenshot(cl.ScreenshotFile);
+                    shotRequested = true;
+                }
+                session.Loop.RunFrame(dt);
+                if (shotWritten) break;
+                if (world.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+                if (world.Input.GetKeyDown(KeyCode.F12)) renderer.RequestScreenshot(PlayScreenshotPath(session));
+            }
+
+            if (world.ExceptionCount > 0)
+            {
+                Console.Error.WriteLine($"kickstand: {world.ExceptionCount} unhandled exception(s); first: {world.FirstException}");
+                return 1;
+            }
+            if (cl.ScreenshotFile != null && !shotOk)
+            {
+                Console.Error.WriteLine($"kickstand: the screenshot '{cl.ScreenshotFile}' was not written.");
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unhandled exception: {e}");
+            Console.Error.WriteLine($"kickstand: unhandled exception: {e}");
+            return 1;
+        }
     }
+
+    private static string PlayScreenshotPath(GameSession session) =>
+        Path.Combine(session.Folders.Data, "screenshots",
+            "kickstand-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
 }

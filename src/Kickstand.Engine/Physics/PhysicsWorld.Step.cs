@@ -31,6 +31,11 @@ public sealed partial class PhysicsWorld
             rb.PreStep(dt);
             rb.RecordPreStepMotion();
         }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.collisionDetectionMode != CollisionDetectionMode.Discrete) SweepAhead(rb, dt);
+        }
         for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt);
         _materialsApplied = false;

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter.BroadPhaseFilter = new LayerFilter(this);
         jitter.PreSubStep += OnPreSubStep;
         InitQueries();
+        InitSweeps();
     }
 
     public Scene Scene { get; }

@@ -78,7 +78,6 @@ public sealed partial class Rigidbody
         b.Tag = this;
         b.Damping = (0f, 0f);
         b.AffectedByGravity = _useGravity;
-        b.EnableCcd = _detection != CollisionDetectionMode.Discrete;
         b.Friction = 0f;
         b.DeactivationThreshold = (2f * _sleepThreshold, _sleepThreshold);
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -161,11 +160,39 @@ public sealed partial class Rigidbody
 
         var com = centerOfMass;
         for (int i = 0; i < all.Count; i++) if (all[i] is ColliderShape cs) cs.PlaceRelativeTo(com);
+        MeasureCore(all, com);
         if (all.Count > 0) b.AddShapes(all, MassInertiaUpdateMode.Preserve);
         all.Clear();
         _appliedCenterOfMass = com;
         b.Position = J.V(bodyPos + Vector3.Transform(com, bodyRot));
         UpdateMass();
+    }
+
+    /// <summary>The body's core: the largest sphere about its shapes' box centre that its shapes surely contain, for sweeps.</summary>
+    internal Vector3 coreCenter;
+    internal float coreRadius;
+    internal RigidBodyShape? sweepShape;
+
+    private void MeasureCore(List<RigidBodyShape> all, Vector3 com)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        sweepShape = null;
+        var identity = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not ColliderShape cs || cs.Owner.isTrigger) continue;
+            sweepShape ??= cs;
+            cs.CalculateBoundingBox(identity, zero, out JBoundingBox box);
+            min = Vector3.Min(min, J.V(box.Min));
+            max = Vector3.Max(max, J.V(box.Max));
+        }
+        if (sweepShape == null) { coreRadius = 0f; return; }
+        // Shapes are placed relative to the centre of mass; keep the core relative to the object origin.
+        coreCenter = 0.5f * (min + max) + com;
+        var half = 0.5f * (max - min);
+        coreRadius = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
     }
 
     private void UpdateMass()

@@ -121,10 +121,15 @@ public sealed partial class Rigidbody : Component
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    /// <summary>
+    /// Discrete finds contacts at each step's poses. The continuous modes also sweep the body's core along its motion
+    /// before each step and, when it would reach a surface within the step, add a speculative contact there, so a
+    /// fast body stops at thin or distant geometry instead of passing through it.
+    /// </summary>
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _detection;
-        set { _detection = value; if (jb != null) jb.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set => _detection = value;
     }
 
     /// <summary>

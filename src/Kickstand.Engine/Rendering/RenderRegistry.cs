@@ -1,3 +1,5 @@
+using Kickstand.Engine.UI;
+
 namespace Kickstand.Engine.Rendering;
 
 /// <summary>
@@ -25,6 +27,22 @@ public sealed class RenderRegistry
     }
 
     public QualitySettings Quality { get; } = new();
+
+    private readonly List<Action<ICanvasPainter>> _overlays = new();
+
+    /// <summary>
+    /// Adds 2D drawing that runs after the 3D scene every frame, in the order added (the window's renderer calls it;
+    /// headless runs never do). Create the delegate once and remove it with <see cref="RemoveOverlay"/>.
+    /// </summary>
+    public void AddOverlay(Action<ICanvasPainter> draw)
+    {
+        if (!_overlays.Contains(draw)) _overlays.Add(draw);
+    }
+
+    public void RemoveOverlay(Action<ICanvasPainter> draw) => _overlays.Remove(draw);
+
+    public int OverlayCount => _overlays.Count;
+    public Action<ICanvasPainter> GetOverlay(int i) => _overlays[i];
 
     public int RendererCount => _renderers.Count;
     public Renderer GetRenderer(int i) => _renderers[i];

@@ -10,5 +10,6 @@ internal static class SceneContent
         if (_registered) return;
         _registered = true;
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
     }
 }

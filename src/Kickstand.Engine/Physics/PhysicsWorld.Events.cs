@@ -35,11 +35,8 @@ public sealed partial class PhysicsWorld
         public int FirstContact, ContactCount;
     }
 
-    private sealed class ContactKeyOrder : IComparer<StepContact>
-    {
-        public static readonly ContactKeyOrder Instance = new();
-        public int Compare(StepContact x, StepContact y) => x.Key.CompareTo(y.Key);
-    }
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<StepContact> ByPairKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     /// <summary>Contacts closer than this (m) count as touching even without an impulse (continuous detection stops bodies up to about 2 cm short).</summary>
     private const float TouchDistance = 0.02f;
@@ -128,7 +125,7 @@ public sealed partial class PhysicsWorld
             if ((mask & ContactData.MaskContact2) != 0) AddContact(ref cd.Contact2, ref b1, ref b2, key, c1, c2, sign);
             if ((mask & ContactData.MaskContact3) != 0) AddContact(ref cd.Contact3, ref b1, ref b2, key, c1, c2, sign);
         }
-        if (_stepContacts.Count > 1) _stepContacts.Sort(ContactKeyOrder.Instance);
+        if (_stepContacts.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stepContacts).Sort(ByPairKey);
 
         int n = _stepContacts.Count;
         for (int start = 0; start < n;)

@@ -23,11 +23,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<int> _seenColliders = new();
     private readonly List<RaycastHit> _hitScratch = new(16);
 
-    private sealed class HitDistanceOrder : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceOrder Instance = new();
-        public int Compare(RaycastHit x, RaycastHit y) => x.distance.CompareTo(y.distance);
-    }
+    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.distance.CompareTo(y.distance);
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {
@@ -94,7 +90,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         jitter.DynamicTree.RayCast(J.V(origin), J.V(dir), max, _rayPre, _rayPostAll, out _, out _, out _);
         _allHits = null;
-        if (results.Count > 1) results.Sort(HitDistanceOrder.Instance);
+        if (results.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Sort(ByDistance);
         return results.Count;
     }
 

@@ -37,11 +37,12 @@ public sealed partial class PhysicsWorld
             if (rb.collisionDetectionMode != CollisionDetectionMode.Discrete) SweepAhead(rb, dt);
         }
         for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep();
+        // Wheels work out their forces from the step's starting state; the solver's substeps apply them like gravity.
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt);
         _materialsApplied = false;
         jitter.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep();
+
         GatherContacts();
         GatherTriggers();
         DeliverEvents();
@@ -75,6 +76,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void OnPreSubStep(Jitter2.TimeStep timeStep)
     {
+        float share = timeStep.SubstepDt * timeStep.InverseStepDt;
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplyForces(share);
         if (_materialsApplied) return;
         _materialsApplied = true;
         var contacts = jitter.RawData.ActiveContacts;

@@ -11,7 +11,25 @@ public sealed partial class PhysicsWorld
     private Rigidbody? _sweepingBody;
     private DynamicTree.SweepCastFilterPre _bodySweepPre = null!;
 
-    private void InitSweeps() => _bodySweepPre = BodySweepCandidate;
+    private DynamicTree.RayCastFilterPre _bodyRayPre = null!;
+
+    private void InitSweeps()
+    {
+        _bodySweepPre = BodySweepCandidate;
+        _bodyRayPre = BodySweepCandidate;
+    }
+
+    /// <summary>A ray for a body's own use (wheels): what the body could touch, minus the body itself.</summary>
+    internal bool WheelRay(Rigidbody rb, Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
+    {
+        hit = default;
+        _sweepingBody = rb;
+        bool found = jitter.DynamicTree.RayCast(J.V(origin), J.V(direction), length, _bodyRayPre, _rayPostNearest, out var proxy, out var normal, out float lambda);
+        _sweepingBody = null;
+        if (!found) return false;
+        hit = MakeHit(proxy, origin + direction * lambda, J.V(normal), lambda);
+        return true;
+    }
 
     private bool BodySweepCandidate(IDynamicTreeProxy proxy)
     {

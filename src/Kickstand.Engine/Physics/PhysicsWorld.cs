@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter = new World();
         jitter.Gravity = J.V(new Vector3(0f, -9.81f, 0f));
         jitter.SubstepCount = 2;
-        jitter.SolverIterations = (10, 4);
+        jitter.SolverIterations = (8, 2);
         for (int i = 0; i < 32; i++) _layerMasks[i] = uint.MaxValue;
         _narrowFilter = new TriangleEdgeFilter(this);
         jitter.NarrowPhaseFilter = _narrowFilter;
@@ -207,6 +207,38 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!_disposed) j.TearDown();
         j.world = null;
         _joints.Remove(j);
+    }
+
+    internal void Register(WheelCollider w)
+    {
+        if (_disposed || w.world == this) return;
+        w.world = this;
+        _wheels.Add(w);
+    }
+
+    internal void Unregister(WheelCollider w)
+    {
+        if (w.world != this) return;
+        w.world = null;
+        _wheels.Remove(w);
+    }
+
+    /// <summary>The body a wheel pushes: the nearest one in the world on its object or above it.</summary>
+    internal Rigidbody? WheelBody(WheelCollider w)
+    {
+        for (var t = w.Transform; t != null; t = t.parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    internal int WheelCount(Rigidbody rb)
+    {
+        int n = 0;
+        for (int i = 0; i < _wheels.Count; i++) if (_wheels[i].attachedRigidbody == rb && _wheels[i].IsActiveAndEnabled) n++;
+        return n;
     }
 
     internal void MarkDirty(Collider c)

@@ -153,6 +153,19 @@ public sealed partial class Rigidbody
         if (w != w0) body.AngularVelocity = J.V(w);
     }
 
+    /// <summary>From inside the solver (substep callbacks): an impulse at a world point, straight onto the velocities.</summary>
+    internal void PushDuringStep(Vector3 impulse, Vector3 point)
+    {
+        var b = jb;
+        if (b == null || _isKinematic || !b.IsActive) return;
+        ref var data = ref b.Data;
+        var lever = point - J.V(data.Position);
+        var dv = FreezeLinear(impulse / _mass);
+        var dw = FreezeAngular(J.Mul(data.InverseInertiaWorld, Vector3.Cross(lever, impulse)));
+        data.Velocity = J.V(J.V(data.Velocity) + dv);
+        data.AngularVelocity = J.V(J.V(data.AngularVelocity) + dw);
+    }
+
     private void ClearForces()
     {
         _force = _torque = _acceleration = _angularAcceleration = Vector3.Zero;

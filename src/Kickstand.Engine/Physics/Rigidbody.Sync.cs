@@ -292,7 +292,7 @@ public sealed partial class Rigidbody
         ApplyForcesAndDrag(dt);
     }
 
-    /// <summary>After the solver: the angular cap, then the pose goes to the transform.</summary>
+    /// <summary>After the solver: the pose goes to the transform.</summary>
     internal void PostStep()
     {
         var b = jb!;
@@ -302,12 +302,7 @@ public sealed partial class Rigidbody
             if (_movePending) b.Position = J.V(_moveTarget + Vector3.Transform(_appliedCenterOfMass, J.Q(b.Orientation)));
             _movePending = _rotatePending = false;
         }
-        else if (!float.IsPositiveInfinity(_maxAngularVelocity))
-        {
-            var w = J.V(b.AngularVelocity);
-            var c = ClampAngular(w);
-            if (c != w) b.AngularVelocity = J.V(c);
-        }
+        // The angular cap applies before the solver (clamping after it would tear joints apart).
         var rot = Quaternion.Normalize(J.Q(b.Orientation));
         var pos = J.V(b.Position) - Vector3.Transform(_appliedCenterOfMass, rot);
         Transform.SetPositionAndRotation(pos, rot);

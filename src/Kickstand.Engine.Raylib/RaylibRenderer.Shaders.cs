@@ -10,42 +10,76 @@ namespace Kickstand.Engine.Raylib;
 // Shader loading and the uniforms set once per frame.
 public sealed unsafe partial class RaylibRenderer
 {
-    private Shader _lit, _depth, _effect, _sky;
-    private RlMaterial _litMaterial, _depthMaterial;
-    private int _litUv, _litEmission, _litSurface, _litSunDir, _litSunColor, _litAmbientSky, _litAmbientGround, _litViewPos,
-        _litFogColor, _litFogRange, _litLightVP, _litShadowMap, _litShadowTexel, _litShadowsOn;
+    private Shader _effect, _sky;
+
+    /// <summary>The lit shader and its uniform locations, once for single draws and once for instanced ones.</summary>
+    private LitProgram _lit = null!, _litInstanced = null!;
+    private Shader _depth, _depthInstanced;
+    private RlMaterial _depthMaterial, _depthInstancedMaterial;
     private int _fxViewPos, _fxFogColor, _fxFogRange, _fxAdditive;
     private int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyGround, _skyToSun, _skySunColor, _skySunGlow;
     private float _shadowStrength = 0.8f;
     private Vector3 _fogColor;
     private Vector2 _fogRange;
 
+    private sealed class LitProgram
+    {
+        public Shader Shader;
+        public RlMaterial Material;
+        public int ColDiffuse, Uv, Emission, Surface, SunDir, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogRange, LightVP, ShadowMap, ShadowTexel, ShadowsOn;
+
+        public LitProgram(string name, string vs, string fs, bool instanced)
+        {
+            Shader = Load(name, vs, fs);
+            if (instanced) SetInstanceLocation(ref Shader);
+            Material = Rl.LoadMaterialDefault();
+            Material.Shader = Shader;
+            ColDiffuse = Rl.GetShaderLocation(Shader, "colDiffuse");
+            Uv = Rl.GetShaderLocation(Shader, "uvTransform");
+            Emission = Rl.GetShaderLocation(Shader, "emission");
+            Surface = Rl.GetShaderLocation(Shader, "surface");
+            SunDir = Rl.GetShaderLocation(Shader, "sunDir");
+            SunColor = Rl.GetShaderLocation(Shader, "sunColor");
+            AmbientSky = Rl.GetShaderLocation(Shader, "ambientSky");
+            AmbientGround = Rl.GetShaderLocation(Shader, "ambientGround");
+            ViewPos = Rl.GetShaderLocation(Shader, "viewPos");
+            FogColor = Rl.GetShaderLocation(Shader, "fogColor");
+            FogRange = Rl.GetShaderLocation(Shader, "fogRange");
+            LightVP = Rl.GetShaderLocation(Shader, "lightVP");
+            ShadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
+            ShadowTexel = Rl.GetShaderLocation(Shader, "shadowTexel");
+            ShadowsOn = Rl.GetShaderLocation(Shader, "shadowsOn");
+        }
+
+        public void Unload()
+        {
+            Material.Shader = default;
+            Rl.MemFree(Material.Maps);
+            Rl.UnloadShader(Shader);
+        }
+    }
+
+    /// <summary>Raylib's instanced draw feeds the per-instance matrix to the attribute found at the model-matrix slot.</summary>
+    private static void SetInstanceLocation(ref Shader shader)
+    {
+        if (shader.Locs == null) return;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+    }
+
     private void LoadShaders()
     {
-        _lit = Load("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram("lit", Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        _litInstanced = new LitProgram("instanced lit", Shaders.LitInstancedVertex, Shaders.LitFragment, instanced: true);
         _depth = Load("depth", Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthInstanced = Load("instanced depth", Shaders.DepthInstancedVertex, Shaders.DepthFragment);
+        SetInstanceLocation(ref _depthInstanced);
         _effect = Load("effect", Shaders.EffectVertex, Shaders.EffectFragment);
         _sky = Load("sky", Shaders.SkyVertex, Shaders.SkyFragment);
 
-        _litMaterial = Rl.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _depthMaterial = Rl.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
-
-        _litUv = Rl.GetShaderLocation(_lit, "uvTransform");
-        _litEmission = Rl.GetShaderLocation(_lit, "emission");
-        _litSurface = Rl.GetShaderLocation(_lit, "surface");
-        _litSunDir = Rl.GetShaderLocation(_lit, "sunDir");
-        _litSunColor = Rl.GetShaderLocation(_lit, "sunColor");
-        _litAmbientSky = Rl.GetShaderLocation(_lit, "ambientSky");
-        _litAmbientGround = Rl.GetShaderLocation(_lit, "ambientGround");
-        _litViewPos = Rl.GetShaderLocation(_lit, "viewPos");
-        _litFogColor = Rl.GetShaderLocation(_lit, "fogColor");
-        _litFogRange = Rl.GetShaderLocation(_lit, "fogRange");
-        _litLightVP = Rl.GetShaderLocation(_lit, "lightVP");
-        _litShadowMap = Rl.GetShaderLocation(_lit, "shadowMap");
-        _litShadowTexel = Rl.GetShaderLocation(_lit, "shadowTexel");
-        _litShadowsOn = Rl.GetShaderLocation(_lit, "shadowsOn");
+        _depthInstancedMaterial = Rl.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
 
         _fxViewPos = Rl.GetShaderLocation(_effect, "viewPos");
         _fxFogColor = Rl.GetShaderLocation(_effect, "fogColor");
@@ -78,12 +112,14 @@ public sealed unsafe partial class RaylibRenderer
     private void UnloadShaders()
     {
         // The materials' maps are freed here; their shaders are ours and unloaded below.
-        _litMaterial.Shader = default;
+        _lit.Unload();
+        _litInstanced.Unload();
         _depthMaterial.Shader = default;
-        Rl.MemFree(_litMaterial.Maps);
+        _depthInstancedMaterial.Shader = default;
         Rl.MemFree(_depthMaterial.Maps);
-        Rl.UnloadShader(_lit);
+        Rl.MemFree(_depthInstancedMaterial.Maps);
         Rl.UnloadShader(_depth);
+        Rl.UnloadShader(_depthInstanced);
         Rl.UnloadShader(_effect);
         Rl.UnloadShader(_sky);
     }
@@ -110,18 +146,26 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         var eyeR = RaylibConvert.Position(eye);
-        Rl.SetShaderValue(_lit, _litSunDir, RaylibConvert.Direction(Vector3.Normalize(dir)), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litAmbientSky, skyAmb, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litAmbientGround, groundAmb, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litViewPos, eyeR, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litFogColor, _fogColor, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_lit, _litFogRange, _fogRange, ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(_lit, _litShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
-        if (withShadows) BindShadowMap();
+        var sunR = RaylibConvert.Direction(Vector3.Normalize(dir));
+        SetLitFrame(_lit, sunR, sunColor, skyAmb, groundAmb, eyeR, withShadows);
+        SetLitFrame(_litInstanced, sunR, sunColor, skyAmb, groundAmb, eyeR, withShadows);
 
         Rl.SetShaderValue(_effect, _fxViewPos, eyeR, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_effect, _fxFogColor, _fogColor, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_effect, _fxFogRange, _fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetLitFrame(LitProgram p, Vector3 sunDir, Vector3 sunColor, Vector3 skyAmb, Vector3 groundAmb, Vector3 eye, bool withShadows)
+    {
+        var sh = p.Shader;
+        Rl.SetShaderValue(sh, p.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.AmbientSky, skyAmb, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.AmbientGround, groundAmb, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.FogColor, _fogColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(sh, p.FogRange, _fogRange, ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(sh, p.ShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (withShadows) BindShadowMap(p);
     }
 }

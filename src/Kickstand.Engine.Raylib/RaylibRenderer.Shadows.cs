@@ -82,11 +82,20 @@ public sealed unsafe partial class RaylibRenderer
         Rl.BeginMode3D(light);
         _lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var casters = _queue.ShadowCasters;
-        for (int i = 0; i < casters.Length; i++)
+        var batches = _queue.ShadowBatches;
+        for (int i = 0; i < batches.Length; i++)
         {
-            var chunks = _meshes.Get(casters[i].mesh);
-            var model = RaylibConvert.ModelMatrix(casters[i].localToWorld);
-            for (int c = 0; c < chunks.Length; c++) Rl.DrawMesh(chunks[c], _depthMaterial, model);
+            var b = batches[i];
+            var chunks = _meshes.Get(casters[b.start].mesh);
+            if (b.count == 1)
+            {
+                var model = RaylibConvert.ModelMatrix(casters[b.start].localToWorld);
+                for (int c = 0; c < chunks.Length; c++) Rl.DrawMesh(chunks[c], _depthMaterial, model);
+            }
+            else
+            {
+                DrawInstanced(chunks, _depthInstancedMaterial, _depthInstanced, casters.Slice(b.start, b.count));
+            }
         }
         stats.ShadowCasters = casters.Length;
         Rl.EndMode3D();
@@ -122,15 +131,15 @@ public sealed unsafe partial class RaylibRenderer
         center += right * (MathF.Round(cx / texel) * texel - cx) + up * (MathF.Round(cy / texel) * texel - cy);
     }
 
-    private void BindShadowMap()
+    private void BindShadowMap(LitProgram p)
     {
-        Rl.SetShaderValueMatrix(_lit, _litLightVP, _lightVP);
-        Rl.SetShaderValue(_lit, _litShadowTexel, new Vector2(1f / _shadowSize, 1f / _shadowSize), ShaderUniformDataType.Vec2);
-        Rlgl.EnableShader(_lit.Id);
+        Rl.SetShaderValueMatrix(p.Shader, p.LightVP, _lightVP);
+        Rl.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(1f / _shadowSize, 1f / _shadowSize), ShaderUniformDataType.Vec2);
+        Rlgl.EnableShader(p.Shader.Id);
         int slot = ShadowSlot;
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(_shadowTarget.Depth.Id);
-        Rlgl.SetUniform(_litShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(p.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
     }
 }

@@ -6,6 +6,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Kickstand.Engine.Raylib;
 
 // The sky: one full-screen quad whose shader turns each pixel's view direction into the gradient and the sun glow.
+// It is drawn inside the 3D pass after the opaque scene, at the far plane, so only the pixels the scene left
+// uncovered run its shader.
 public sealed partial class RaylibRenderer
 {
     private void DrawSky(Camera cam, RenderSettings s, DirectionalLight? sun, int width, int height)
@@ -27,6 +29,7 @@ public sealed partial class RaylibRenderer
         Rl.SetShaderValue(_sky, _skyToSun, toSun, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_sky, _skySunColor, sunColor, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_sky, _skySunGlow, s.sunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        // A quad in pixels; the sky's vertex shader maps pixels to the screen itself, ignoring the 3D matrices.
         Rl.BeginShaderMode(_sky);
         Rl.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Rl.EndShaderMode();

@@ -20,7 +20,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly RenderQueue _queue = new();
-    private readonly List<Camera> _cameras = new();
     private readonly RaylibCanvasPainter _painter;
     private RlTexture _white;
     private RenderTexture2D _sceneTarget;
@@ -59,10 +58,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var settings = RenderSettings.Of(world.ActiveScene);
         var stats = new RenderStats();
         int screenW = Math.Max(1, Rl.GetScreenWidth()), screenH = Math.Max(1, Rl.GetScreenHeight());
-        CollectCameras(registry);
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        var main = _cameras.Count > 0 ? _cameras[^1] : null;
+        var main = ViewCamera(registry);
         bool shadows = main != null && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
         if (shadows) RenderShadowMap(registry, main!, quality, ref stats);
 
@@ -77,7 +76,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.BeginTextureMode(_sceneTarget);
         }
 
-        // One view per frame: the camera with the highest depth.
         if (main == null) Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
         else RenderCamera(registry, main, settings, quality, w, h, shadows, ref stats);
 
@@ -90,36 +88,32 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         DrawOverlays(registry);
         if (_screenshotPath != null) WriteScreenshot();
-        Stats = stats;
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.SubmitMilliseconds = (submitted - started) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        stats.PresentMilliseconds = (presented - submitted) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Stats = stats;
         _meshes.EndFrame();
     }
 
-    private void CollectCameras(RenderRegistry registry)
+    /// <summary>The camera that draws this frame: the enabled one with the highest depth (the first of equals).</summary>
+    private static Camera? ViewCamera(RenderRegistry registry)
     {
-        _cameras.Clear();
+        Camera? best = null;
         for (int i = 0; i < registry.CameraCount; i++)
         {
             var c = registry.GetCamera(i);
-            int at = _cameras.Count;
-            while (at > 0 && _cameras[at - 1].depth > c.depth) at--;
-            _cameras.Insert(at, c);
+            if (best == null || c.depth > best.depth) best = c;
         }
+        return best;
     }
 
     private void RenderCamera(RenderRegistry registry, Camera cam, RenderSettings settings, QualitySettings quality,
         int width, int height, bool withShadows, ref RenderStats stats)
     {
-        switch (cam.clearFlags)
-        {
-            case CameraClearFlags.Sky:
-                Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
-                DrawSky(cam, settings, registry.Sun, width, height);
-                break;
-            case CameraClearFlags.SolidColor:
-                Rl.ClearBackground(RaylibConvert.Color(cam.backgroundColor));
-                break;
-        }
+        // One camera draws, so there is nothing to keep below it: every view starts from a cleared screen.
+        Rl.ClearBackground(RaylibConvert.Color(cam.clearFlags == CameraClearFlags.Sky ? settings.skyHorizonColor : cam.backgroundColor));
 
         float drawDistance = MathF.Min(cam.farClipPlane, quality.drawDistance);
         _queue.Build(registry, cam, drawDistance);
@@ -142,8 +136,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         SetFrameUniforms(registry.Sun, settings, pos, drawDistance, withShadows);
         Rlgl.DisableColorBlend();
         var opaque = _queue.Opaque;
-        for (int i = 0; i < opaque.Length; i++) DrawItem(opaque[i], ref stats);
+        var batches = _queue.OpaqueBatches;
+        for (int i = 0; i < batches.Length; i++) DrawBatch(opaque, batches[i], ref stats);
         Rlgl.EnableColorBlend();
+
+        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam, settings, registry.Sun, width, height);
 
         Rlgl.DisableDepthMask();
         DrawEffects(registry, cam, settings, drawDistance, ref stats);
@@ -161,26 +158,82 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
     }
 
+    private void DrawBatch(ReadOnlySpan<DrawItem> items, DrawBatch batch, ref RenderStats stats)
+    {
+        if (batch.count == 1)
+        {
+            DrawItem(items[batch.start], ref stats);
+            return;
+        }
+        var first = items[batch.start];
+        var chunks = _meshes.Get(first.mesh);
+        if (chunks.IsEmpty) return;
+        var m = first.material;
+        SetMaterial(_litInstanced, m, first.renderer.receiveShadows);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        DrawInstanced(chunks, _litInstanced.Material, _litInstanced.Shader, items.Slice(batch.start, batch.count));
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            stats.MeshDraws++;
+            stats.Triangles += chunks[c].TriangleCount * batch.count;
+        }
+    }
+
     private void DrawItem(in DrawItem item, ref RenderStats stats)
     {
         var chunks = _meshes.Get(item.mesh);
         if (chunks.IsEmpty) return;
         var m = item.material;
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = RaylibConvert.Color(m.color);
-        map->Texture = m.mainTexture != null ? _textures.Get(m.mainTexture) : _white;
-        Rl.SetShaderValue(_lit, _litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _litEmission, new Vector4(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b, 0f), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_lit, _litSurface, new Vector4(Mathx.Clamp01(m.glossiness), m.unlit ? 1f : 0f, item.renderer.receiveShadows ? 1f : 0f, _shadowStrength), ShaderUniformDataType.Vec4);
+        SetMaterial(_lit, m, item.renderer.receiveShadows);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         var model = RaylibConvert.ModelMatrix(item.localToWorld);
         for (int c = 0; c < chunks.Length; c++)
         {
-            Rl.DrawMesh(chunks[c], _litMaterial, model);
+            Rl.DrawMesh(chunks[c], _lit.Material, model);
             stats.MeshDraws++;
             stats.Triangles += chunks[c].TriangleCount;
         }
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetMaterial(LitProgram p, Rendering.Material m, bool receiveShadows)
+    {
+        var map = &p.Material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = RaylibConvert.Color(m.color);
+        map->Texture = m.mainTexture != null ? _textures.Get(m.mainTexture) : _white;
+        var sh = p.Shader;
+        // The material colour is set here for both draw paths rather than left to Raylib's map colour.
+        Rl.SetShaderValue(sh, p.ColDiffuse, new Vector4(m.color.r, m.color.g, m.color.b, m.color.a), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(sh, p.Uv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(sh, p.Emission, new Vector4(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b, m.mainTexture != null ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(sh, p.Surface, new Vector4(Mathx.Clamp01(m.glossiness), m.unlit ? 1f : 0f, receiveShadows ? 1f : 0f, _shadowStrength), ShaderUniformDataType.Vec4);
+    }
+
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    /// <summary>
+    /// One instanced draw per GPU chunk. The instance matrix sits at attribute locations 10–13 in every instanced
+    /// shader, clear of the mesh's own attributes (a shader without normals or colours would otherwise let the linker
+    /// put it there, and Raylib would repoint the mesh's arrays at the instance buffer). Raylib frees that buffer
+    /// straight after the draw, so the locations are switched off again on the mesh's vertex array.
+    /// </summary>
+    private void DrawInstanced(ReadOnlySpan<Raylib_cs.Mesh> chunks, RlMaterial material, Shader shader, ReadOnlySpan<DrawItem> items)
+    {
+        if (_instances.Length < items.Length) _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
+        for (int i = 0; i < items.Length; i++) _instances[i] = RaylibConvert.ModelMatrix(items[i].localToWorld);
+        int loc = shader.Locs == null ? -1 : shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        fixed (Matrix4x4* transforms = _instances)
+        {
+            for (int c = 0; c < chunks.Length; c++)
+            {
+                Rl.DrawMeshInstanced(chunks[c], material, transforms, items.Length);
+                if (loc < 0) continue;
+                Rlgl.EnableVertexArray(chunks[c].VaoId);
+                for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute((uint)loc + k);
+                Rlgl.DisableVertexArray();
+            }
+        }
     }
 
     private void DrawOverlays(RenderRegistry registry)

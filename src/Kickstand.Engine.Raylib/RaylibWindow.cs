@@ -13,6 +13,8 @@ public sealed record WindowOptions
 
     /// <summary>Frames per second the window waits for (with vertical sync on top where the display offers it).</summary>
     public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Rl.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);
         if (!Rl.IsWindowReady())
         {

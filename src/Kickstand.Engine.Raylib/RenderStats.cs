@@ -9,4 +9,10 @@ public struct RenderStats
     public int ShadowCasters;
     public int Ribbons;
     public int Particles;
+
+    /// <summary>Milliseconds spent issuing the frame's drawing (CPU side).</summary>
+    public double SubmitMilliseconds;
+
+    /// <summary>Milliseconds in the buffer swap: the software rasteriser finishing the frame, plus any frame-rate wait.</summary>
+    public double PresentMilliseconds;
 }

@@ -1,7 +1,8 @@
 namespace Kickstand.Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 sources. Kept cheap for software rendering: one sun with a 4-tap shadow lookup, hemispheric ambient, a
+/// GLSL 330 sources. Kept cheap for software rendering: one sun with a 4-tap shadow lookup (its light-space position found per pixel, which keeps the
+/// per-triangle work of a software rasteriser down), hemispheric ambient, a
 /// small highlight, linear distance fog; no per-pixel loops beyond the shadow taps.
 /// </summary>
 internal static class Shaders
@@ -15,13 +16,11 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -29,8 +28,32 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
-            fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The lit vertex stage for instanced draws: each instance brings its model matrix as an attribute.</summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -40,7 +63,6 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -52,6 +74,7 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec4 emission;
         uniform vec4 surface;
+        uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform vec2 shadowTexel;
         uniform int shadowsOn;
@@ -59,7 +82,8 @@ internal static class Shaders
 
         float sunVisibility(vec3 n, float ndl)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec4 light = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = mix(0.0025, 0.0006, ndl);
             float z = p.z - bias;
@@ -75,7 +99,9 @@ internal static class Shaders
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // emission.w says whether the material has a texture: untextured surfaces skip the lookup.
+            vec4 base = colDiffuse * fragColor;
+            if (emission.w > 0.5) base *= texture(texture0, fragTexCoord);
             vec3 color;
             if (surface.y > 0.5)
             {
@@ -90,11 +116,13 @@ internal static class Shaders
                 float visible = 1.0;
                 if (shadowsOn == 1 && surface.z > 0.5 && ndl > 0.0) visible = mix(1.0, sunVisibility(n, ndl), surface.w);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 h = normalize(v + toSun);
+                color = base.rgb * (ambient + sunColor * (ndl * visible));
                 float gloss = surface.x;
-                float spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * ndl;
-                color = base.rgb * (ambient + sunColor * (ndl * visible)) + sunColor * (spec * visible);
+                if (gloss > 0.0 && ndl > 0.0)
+                {
+                    vec3 h = normalize(normalize(viewPos - fragPosition) + toSun);
+                    color += sunColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * ndl * visible);
+                }
             }
             color += emission.rgb;
             float d = length(viewPos - fragPosition);
@@ -108,6 +136,14 @@ internal static class Shaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthFragment = """
@@ -157,12 +193,18 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The sky: a gradient by view height with a glow around the sun, drawn behind everything.</summary>
+    /// <summary>The sky: a gradient by view height with a glow around the sun, filling what the scene left uncovered.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 resolution;
+        void main()
+        {
+            // Pixels (y down) to the screen, just in front of the far plane: drawn after the scene, only uncovered
+            // pixels pass the depth test.
+            vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
+            gl_Position = vec4(ndc, 0.99999, 1.0);
+        }
         """;
 
     public const string SkyFragment = """

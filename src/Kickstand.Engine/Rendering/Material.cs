@@ -13,6 +13,11 @@ public enum BlendMode { Opaque, Alpha, Additive }
 /// </summary>
 public sealed class Material
 {
+    private static int _nextId;
+
+    /// <summary>A number unique to this material, used to sort draws that share it together.</summary>
+    internal readonly int renderId = Interlocked.Increment(ref _nextId);
+
     public Material(string name = "Material") => this.name = name;
 
     public Material(Color color, string name = "Material")

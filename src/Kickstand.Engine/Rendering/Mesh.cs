@@ -21,7 +21,12 @@ public sealed class Mesh
     private int _checkedVersion = -1;
     private bool _valid = true;
 
+    private static int _nextId;
+
     public Mesh(string name = "Mesh") => this.name = name;
+
+    /// <summary>A number unique to this mesh, used to sort identical meshes together.</summary>
+    internal readonly int renderId = Interlocked.Increment(ref _nextId);
 
     public string name;
 

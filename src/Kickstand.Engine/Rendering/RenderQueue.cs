@@ -4,32 +4,40 @@ namespace Kickstand.Engine.Rendering;
 
 /// <summary>
 /// Gathers what a camera sees: every enabled <see cref="MeshRenderer"/> on a layer the camera draws, inside its
-/// view volume and its draw distance. Opaque meshes are sorted nearest first (hidden pixels fail the depth test
-/// early), blended ones farthest first. Also gathers the shadow casters inside a light's volume. Reused every
-/// frame without allocating once its buffers have grown.
+/// view volume and its draw distance. Opaque meshes that repeat (the same mesh and material at least
+/// <see cref="MinimumInstances"/> times) are gathered into batches for one instanced draw each; the remaining
+/// opaque meshes come first, nearest first (hidden pixels then fail the depth test early). Blended meshes are
+/// sorted farthest first. Shadow casters are gathered the same way, batched by mesh alone. Reused every frame
+/// without allocating once its buffers have grown.
 /// </summary>
 public sealed class RenderQueue
 {
-    private DrawItem[] _opaque = new DrawItem[256];
-    private DrawItem[] _blended = new DrawItem[64];
-    private DrawItem[] _casters = new DrawItem[256];
-    private float[] _keys = new float[256];
-    private int _opaqueCount, _blendedCount, _casterCount;
+    /// <summary>Repeats below this are drawn one by one.</summary>
+    public const int MinimumInstances = 4;
+
+    private readonly List2 _opaque = new();
+    private readonly List2 _blended = new();
+    private readonly List2 _casters = new();
+    private DrawItem[] _scratch = new DrawItem[256];
+    private long[] _longKeys = new long[256];
+    private float[] _floatKeys = new float[256];
 
     /// <summary>Used for mesh renderers that have no material.</summary>
     public static readonly Material DefaultMaterial = new(new Core.Color(0.8f, 0.8f, 0.8f), "Default");
 
-    public ReadOnlySpan<DrawItem> Opaque => _opaque.AsSpan(0, _opaqueCount);
-    public ReadOnlySpan<DrawItem> Blended => _blended.AsSpan(0, _blendedCount);
-    public ReadOnlySpan<DrawItem> ShadowCasters => _casters.AsSpan(0, _casterCount);
+    public ReadOnlySpan<DrawItem> Opaque => _opaque.Items;
+    public ReadOnlySpan<DrawBatch> OpaqueBatches => _opaque.Batches;
+    public ReadOnlySpan<DrawItem> Blended => _blended.Items;
+    public ReadOnlySpan<DrawItem> ShadowCasters => _casters.Items;
+    public ReadOnlySpan<DrawBatch> ShadowBatches => _casters.Batches;
 
     /// <summary>Enabled mesh renderers left out by the last <see cref="Build"/> (outside the view, too far or not on a drawn layer).</summary>
     public int Culled { get; private set; }
 
     public void Build(RenderRegistry registry, Camera camera, float drawDistance)
     {
-        _opaqueCount = 0;
-        _blendedCount = 0;
+        _opaque.Clear();
+        _blended.Clear();
         Culled = 0;
         float maxDistance = MathF.Min(camera.farClipPlane, drawDistance > 0f ? drawDistance : float.PositiveInfinity);
         var frustum = camera.GetFrustum(maxDistance);
@@ -40,22 +48,33 @@ public sealed class RenderQueue
             if (registry.GetRenderer(i) is not MeshRenderer mr) continue;
             var mesh = mr.mesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
-            if ((mask & (1 << mr.GameObject.layer)) == 0 || !Gather(mr, mesh, eye, maxDistance, frustum, out var item))
+            var m = mr.Transform.localToWorldMatrix;
+            var b = mesh.bounds.Transformed(m);
+            if ((mask & (1 << mr.GameObject.layer)) == 0 || b.DistanceTo(eye) > maxDistance || !frustum.Intersects(b))
             {
                 Culled++;
                 continue;
             }
-            if (item.material.transparent) Append(ref _blended, ref _blendedCount, item);
-            else Append(ref _opaque, ref _opaqueCount, item);
+            var item = new DrawItem
+            {
+                renderer = mr,
+                mesh = mesh,
+                material = mr.sharedMaterial ?? DefaultMaterial,
+                localToWorld = m,
+                bounds = b,
+                distance = Vector3.Distance(eye, b.center),
+            };
+            if (item.material.transparent) _blended.Add(item);
+            else _opaque.Add(item);
         }
-        SortByDistance(_opaque, _opaqueCount, nearestFirst: true);
-        SortByDistance(_blended, _blendedCount, nearestFirst: false);
+        Batch(_opaque, byMaterial: true);
+        SortBlended();
     }
 
-    /// <summary>Opaque shadow-casting meshes whose bounds meet <paramref name="lightVolume"/>.</summary>
+    /// <summary>Opaque shadow-casting meshes whose bounds meet <paramref name="lightVolume"/>, batched by mesh.</summary>
     public void BuildShadowCasters(RenderRegistry registry, in Frustum lightVolume)
     {
-        _casterCount = 0;
+        _casters.Clear();
         for (int i = 0; i < registry.RendererCount; i++)
         {
             if (registry.GetRenderer(i) is not MeshRenderer mr || !mr.castShadows) continue;
@@ -66,45 +85,87 @@ public sealed class RenderQueue
             var m = mr.Transform.localToWorldMatrix;
             var b = mesh.bounds.Transformed(m);
             if (!lightVolume.Intersects(b)) continue;
-            Append(ref _casters, ref _casterCount, new DrawItem { renderer = mr, mesh = mesh, material = material, localToWorld = m, bounds = b });
+            _casters.Add(new DrawItem { renderer = mr, mesh = mesh, material = material, localToWorld = m, bounds = b });
+        }
+        Batch(_casters, byMaterial: false);
+    }
+
+    /// <summary>
+    /// Sorts the items by what they share, turns runs of <see cref="MinimumInstances"/> or more into batches, and puts
+    /// the single items first, nearest first.
+    /// </summary>
+    private void Batch(List2 list, bool byMaterial)
+    {
+        int n = list.Count;
+        list.ClearBatches();
+        if (n == 0) return;
+        var items = list.Array;
+        if (_longKeys.Length < n) _longKeys = new long[Math.Max(n, _longKeys.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            ref var it = ref items[i];
+            long material = byMaterial ? it.material.renderId & 0xFFFFFF : 0;
+            long receive = byMaterial && it.renderer.receiveShadows ? 1 : 0;
+            _longKeys[i] = (material << 39) | ((long)(it.mesh.renderId & 0xFFFFFF) << 15) | (receive << 14) | (long)Math.Min(16383f, it.distance * 4f);
+        }
+        Array.Sort(_longKeys, items, 0, n);
+
+        // Singles to the scratch buffer (then sorted by distance), runs kept in place behind them.
+        if (_scratch.Length < n) _scratch = new DrawItem[Math.Max(n, _scratch.Length * 2)];
+        int singles = 0;
+        for (int i = 0; i < n;)
+        {
+            int j = i + 1;
+            long group = _longKeys[i] >> 14;
+            while (j < n && _longKeys[j] >> 14 == group) j++;
+            if (j - i < MinimumInstances)
+            {
+                for (int k = i; k < j; k++) _scratch[singles++] = items[k];
+            }
+            i = j;
+        }
+        // Compact the runs to the end, keeping their order.
+        int write = n;
+        for (int i = n; i > 0;)
+        {
+            int j = i - 1;
+            long group = _longKeys[j] >> 14;
+            while (j > 0 && _longKeys[j - 1] >> 14 == group) j--;
+            int len = i - j;
+            if (len >= MinimumInstances)
+            {
+                write -= len;
+                if (write != j) Array.Copy(items, j, items, write, len);
+            }
+            i = j;
+        }
+        // Sort the singles by distance and put them in front.
+        if (_floatKeys.Length < singles) _floatKeys = new float[Math.Max(singles, _floatKeys.Length * 2)];
+        for (int i = 0; i < singles; i++) _floatKeys[i] = _scratch[i].distance;
+        Array.Sort(_floatKeys, _scratch, 0, singles);
+        Array.Copy(_scratch, 0, items, 0, singles);
+        for (int i = 0; i < singles; i++) list.AddBatch(new DrawBatch(i, 1));
+        for (int i = singles; i < n;)
+        {
+            int j = i + 1;
+            while (j < n && SameGroup(items[i], items[j], byMaterial)) j++;
+            list.AddBatch(new DrawBatch(i, j - i));
+            i = j;
         }
     }
 
-    private static bool Gather(MeshRenderer mr, Mesh mesh, Vector3 eye, float maxDistance, in Frustum frustum, out DrawItem item)
-    {
-        var m = mr.Transform.localToWorldMatrix;
-        var b = mesh.bounds.Transformed(m);
-        item = default;
-        if (b.DistanceTo(eye) > maxDistance || !frustum.Intersects(b)) return false;
-        item = new DrawItem
-        {
-            renderer = mr,
-            mesh = mesh,
-            material = mr.sharedMaterial ?? DefaultMaterial,
-            localToWorld = m,
-            bounds = b,
-            distance = Vector3.Distance(eye, b.center),
-        };
-        return true;
-    }
+    private static bool SameGroup(in DrawItem a, in DrawItem b, bool byMaterial) =>
+        ReferenceEquals(a.mesh, b.mesh) && (!byMaterial || (ReferenceEquals(a.material, b.material) && a.renderer.receiveShadows == b.renderer.receiveShadows));
 
-    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    private void SortBlended()
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = item;
-    }
-
-    private void SortByDistance(DrawItem[] items, int count, bool nearestFirst)
-    {
-        if (count < 2) return;
-        if (_keys.Length < count) _keys = new float[Math.Max(count, _keys.Length * 2)];
-        for (int i = 0; i < count; i++)
-        {
-            var it = items[i];
-            // Blended: lower sorting order first, then farthest first.
-            _keys[i] = nearestFirst ? it.distance : it.renderer.sortingOrder * 1e6f - it.distance;
-        }
-        Array.Sort(_keys, items, 0, count);
+        int n = _blended.Count;
+        if (n < 2) return;
+        if (_floatKeys.Length < n) _floatKeys = new float[Math.Max(n, _floatKeys.Length * 2)];
+        var items = _blended.Array;
+        // Lower sorting order first, then farthest first.
+        for (int i = 0; i < n; i++) _floatKeys[i] = items[i].renderer.sortingOrder * 1e6f - items[i].distance;
+        Array.Sort(_floatKeys, items, 0, n);
     }
 
     /// <summary>
@@ -122,5 +183,37 @@ public sealed class RenderQueue
             Frustum.PlaneAt(d, center - d * depthBehind), Frustum.PlaneAt(-d, center + d * radius),
             Frustum.PlaneAt(right, center - right * radius), Frustum.PlaneAt(-right, center + right * radius),
             Frustum.PlaneAt(up, center - up * radius), Frustum.PlaneAt(-up, center + up * radius));
+    }
+
+    /// <summary>Growable item and batch arrays.</summary>
+    private sealed class List2
+    {
+        public DrawItem[] Array = new DrawItem[256];
+        private DrawBatch[] _batches = new DrawBatch[256];
+        private int _batchCount;
+
+        public int Count { get; private set; }
+        public ReadOnlySpan<DrawItem> Items => Array.AsSpan(0, Count);
+        public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, _batchCount);
+
+        public void Clear()
+        {
+            Count = 0;
+            _batchCount = 0;
+        }
+
+        public void ClearBatches() => _batchCount = 0;
+
+        public void Add(in DrawItem item)
+        {
+            if (Count == Array.Length) System.Array.Resize(ref Array, Array.Length * 2);
+            Array[Count++] = item;
+        }
+
+        public void AddBatch(DrawBatch b)
+        {
+            if (_batchCount == _batches.Length) System.Array.Resize(ref _batches, _batches.Length * 2);
+            _batches[_batchCount++] = b;
+        }
     }
 }

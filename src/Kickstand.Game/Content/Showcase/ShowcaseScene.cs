@@ -12,8 +12,8 @@ namespace Kickstand.Game.Content.Showcase;
 /// </summary>
 public static class ShowcaseScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -24f);
-    public static readonly Vector3 CameraTarget = new(0f, 1.2f, 2f);
+    public static readonly Vector3 CameraPosition = new(0f, 4.6f, -19f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.4f, 3f);
 
     /// <summary>The big grey cube turned 45°: its left front face faces the sun, its right front face is in shade.</summary>
     public static readonly Vector3 CubePosition = new(-6f, 1.3f, 1f);
@@ -87,8 +87,12 @@ public static class ShowcaseScene
 
     private static void BuildTerrain(Scene scene)
     {
-        var material = new Material(Color.White, "Ground") { glossiness = 0f };
-        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-240f, -240f), new Vector2(480f, 480f), 6, 40, GroundColour, 0.5f);
+        var material = new Material(Color.White, "Ground")
+        {
+            glossiness = 0f,
+            mainTexture = Texture2D.Noise(128, 5, new Color(0.82f, 0.82f, 0.82f), new Color(1.08f, 1.08f, 1.08f), 4, 8),
+        };
+        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-240f, -240f), new Vector2(480f, 480f), 6, 20, GroundColour, 0.5f);
         var root = scene.CreateObject("Terrain");
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -235,15 +239,17 @@ public static class ShowcaseScene
         smoke.Transform.localRotation = Rotations.Euler(-90f, 0f, 0f);
         smoke.AddComponent<ParticleSystem>(p =>
         {
-            p.rateOverTime = 8f;
-            p.maxParticles = 64;
-            p.startLifetimeMin = 3f; p.startLifetimeMax = 4.5f;
-            p.startSpeedMin = 0.8f; p.startSpeedMax = 1.3f;
-            p.startSizeMin = 0.8f; p.startSizeMax = 1.2f;
-            p.shapeAngle = 15f;
+            p.rateOverTime = 6f;
+            p.maxParticles = 48;
+            p.startLifetimeMin = 2.5f; p.startLifetimeMax = 4f;
+            p.startSpeedMin = 0.7f; p.startSpeedMax = 1.2f;
+            p.startSizeMin = 0.5f; p.startSizeMax = 0.8f;
+            p.shapeAngle = 20f;
             p.shapeRadius = 0.2f;
-            p.startColor = new Color(0.55f, 0.55f, 0.58f, 0.45f);
-            p.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 3f);
+            p.drag = 0.2f;
+            p.startColor = new Color(0.6f, 0.6f, 0.62f, 0.28f);
+            p.angularVelocityRange = 40f;
+            p.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 3.5f);
             p.colorOverLifetime = new Gradient(
                 new[] { new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f) },
                 new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.15f), new GradientAlphaKey(0f, 1f) });

@@ -1,0 +1,81 @@
+using Kickstand.Game.AdsAnalytics;
+using Kickstand.Game.Progress;
+
+namespace Kickstand.Game.Hud;
+
+// The six stunt buttons, the random stunt of a long open-world wheelie and the police-mode wheelie hint.
+public sealed partial class UIManger
+{
+    // The rider's stunt poses.
+    private const int LeftFoot = 1, LeftHand = 2, BothHands = 3, LeftFootNew = 4, BothFootN = 5, BothFoot = 6;
+
+    public void Skill1()
+    {
+        Stunt("stunt1_btn", LeftFoot, LeftFoot);
+        if (Tutorial && textno == 3) Press4();
+    }
+
+    public void Skill2() => Stunt("stunt2_btn", LeftHand, LeftHand);
+
+    public void Skill3() => Stunt("stunt3_btn", LeftFootNew, BothHands);
+
+    public void Skill4() => Stunt("stunt4_btn", BothHands, BothHands);
+
+    public void Skill5() => Stunt("stunt5_btn", BothFoot, LeftFoot);
+
+    public void Skill6() => Stunt("stunt6_btn", BothFootN, LeftHand);
+
+    /// <summary>A random stunt pose (1 to 5, or 1 to 3 on a two-seat bike), after a long open-world wheelie.</summary>
+    public void RandomAnimation()
+    {
+        stuntno = Random.Range(1, GlobalConstant.iscouplebike ? 4 : 6);
+        resetskill = false;
+        Pose(stuntno switch
+        {
+            1 => LeftFoot,
+            2 => LeftHand,
+            3 => BothHands,
+            4 => LeftFootNew,
+            _ => BothFootN,
+        });
+    }
+
+    /// <summary>Ends every stunt pose (the limbs go back on the bike without blending).</summary>
+    public void ResetSkills()
+    {
+        if (!HasStuntPoses()) return;
+        resetskill = true;
+        EndPoses();
+    }
+
+    /// <summary>Police mode: a wheelie of 55° or more answers the wheelie hint.</summary>
+    public void Wheeliebtn()
+    {
+        if (GlobalConstant.screenno != GlobalConstant.PoliceScene || GlobalConstant.iswheeliepress) return;
+        var moto = currentbikecontroller;
+        if (moto == null || moto.wheelieAngle < 55f) return;
+        GlobalConstant.iswheeliepress = true;
+        wheelieanim?.SetActive(false);
+    }
+
+    private void Stunt(string analytics, int pose, int coupleBikePose)
+    {
+        resetskill = false;
+        AnalyticsManager.SentNewProgressionEvent(analytics);
+        Pose(GlobalConstant.iscouplebike ? coupleBikePose : pose);
+    }
+
+    /// <summary>Starts one of the rider's stunt poses; nothing when the bike has no stunt component.</summary>
+    partial void Pose(int pose);
+
+    partial void EndPoses();
+
+    private bool HasStuntPoses()
+    {
+        bool has = false;
+        HasPoses(ref has);
+        return has;
+    }
+
+    partial void HasPoses(ref bool has);
+}

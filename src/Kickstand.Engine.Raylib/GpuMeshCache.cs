@@ -18,9 +18,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rendering.Mesh> _evict = new();
-    private int[] _remap = Array.Empty<int>();
-    private readonly List<int> _chunkVertices = new();
-    private readonly List<int> _chunkIndices = new();
+    private readonly MeshChunks _splitter = new();
+    private readonly List<MeshChunks.Chunk> _pieces = new();
     private int _frame;
 
     public int Count => _entries.Count;
@@ -96,40 +95,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e.Chunks = new[] { m };
             return;
         }
-        var chunks = new List<RlMesh>();
-        if (_remap.Length < mesh.vertexCount) _remap = new int[mesh.vertexCount];
-        Array.Fill(_remap, -1, 0, mesh.vertexCount);
-        var idx = mesh.Indices;
-        _chunkVertices.Clear();
-        _chunkIndices.Clear();
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        _pieces.Clear();
+        _splitter.Split(mesh.Indices, mesh.vertexCount, MaxChunkVertices, _pieces);
+        var chunks = new RlMesh[_pieces.Count];
+        for (int i = 0; i < chunks.Length; i++)
         {
-            if (_chunkVertices.Count + 3 > MaxChunkVertices) FlushChunk(mesh, chunks);
-            for (int k = 0; k < 3; k++)
-            {
-                int v = idx[t + k];
-                if (_remap[v] < 0)
-                {
-                    _remap[v] = _chunkVertices.Count;
-                    _chunkVertices.Add(v);
-                }
-                _chunkIndices.Add(_remap[v]);
-            }
+            var piece = _pieces[i];
+            var m = Allocate(piece.Vertices.Length, piece.Indices.Length);
+            Fill(ref m, mesh, piece.Vertices, piece.Indices);
+            Raylib_cs.Raylib.UploadMesh(ref m, false);
+            chunks[i] = m;
         }
-        FlushChunk(mesh, chunks);
-        e.Chunks = chunks.ToArray();
-    }
-
-    private void FlushChunk(Rendering.Mesh mesh, List<RlMesh> chunks)
-    {
-        if (_chunkIndices.Count == 0) return;
-        var m = Allocate(_chunkVertices.Count, _chunkIndices.Count);
-        Fill(ref m, mesh, _chunkVertices, _chunkIndices);
-        Raylib_cs.Raylib.UploadMesh(ref m, false);
-        chunks.Add(m);
-        for (int i = 0; i < _chunkVertices.Count; i++) _remap[_chunkVertices[i]] = -1;
-        _chunkVertices.Clear();
-        _chunkIndices.Clear();
+        _pieces.Clear();
+        e.Chunks = chunks;
     }
 
     private static RlMesh Allocate(int vertices, int indices)
@@ -144,13 +122,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>Converts into the mesh's CPU arrays: mirrored z, flipped winding; with a vertex subset when given.</summary>
-    private static void Fill(ref RlMesh m, Rendering.Mesh src, List<int>? vertices, List<int>? indices)
+    private static void Fill(ref RlMesh m, Rendering.Mesh src, int[]? vertices, int[]? indices)
     {
         var pos = src.Positions;
         var nrm = src.Normals;
         var uv = src.UVs;
         var col = src.Colors;
-        int vc = vertices?.Count ?? src.vertexCount;
+        int vc = vertices?.Length ?? src.vertexCount;
         float* vp = m.Vertices, np = m.Normals, tp = m.TexCoords;
         byte* cp = m.Colors;
         for (int i = 0; i < vc; i++)
@@ -166,16 +144,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             cp[4 * i + 2] = RaylibConvert.ToByte(c.b); cp[4 * i + 3] = RaylibConvert.ToByte(c.a);
         }
         ushort* ip = m.Indices;
-        int ic = indices?.Count ?? src.indexCount;
+        int ic = indices?.Length ?? src.indexCount;
         var srcIdx = src.Indices;
         for (int t = 0; t + 2 < ic; t += 3)
         {
             int a = indices != null ? indices[t] : srcIdx[t];
             int b = indices != null ? indices[t + 1] : srcIdx[t + 1];
             int c = indices != null ? indices[t + 2] : srcIdx[t + 2];
-            ip[t] = (ushort)a;
-            ip[t + 1] = (ushort)c;
-            ip[t + 2] = (ushort)b;
+            var (w0, w1, w2) = RaylibConvert.Winding(a, b, c);
+            ip[t] = (ushort)w0;
+            ip[t + 1] = (ushort)w1;
+            ip[t + 2] = (ushort)w2;
         }
     }
 

@@ -34,9 +34,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         bool mip = texture.mipmaps && texture.filter != Rendering.TextureFilter.Point;
         if (mip) Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-        Raylib_cs.Raylib.SetTextureFilter(t, texture.filter == Rendering.TextureFilter.Point
-            ? TextureFilter.Point
-            : mip ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Bilinear within the nearest mip level: blending two levels (trilinear) costs a software rasteriser dearly
+        // and shows little difference on the game's soft procedural textures.
+        Raylib_cs.Raylib.SetTextureFilter(t, texture.filter == Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t, texture.wrap == Rendering.TextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return t;
     }

@@ -29,6 +29,9 @@ internal static class RaylibConvert
         return Matrix4x4.Transpose(r);
     }
 
+    /// <summary>A triangle's corners in Raylib's order: the mirror turns the winding round, so two corners swap.</summary>
+    public static (int A, int B, int C) Winding(int a, int b, int c) => (a, c, b);
+
     public static RlColor Color(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     public static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -83,8 +83,8 @@ public sealed class RaylibInput : IInputBackend
         _ => Raylib_cs.GamepadButton.Unknown,
     };
 
-    /// <summary>Raylib's key for each of our key codes (Null where there is none).</summary>
-    internal static KeyboardKey Map(KeyCode key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
+    /// <summary>Raylib's key number for each of our key codes (0 where there is none).</summary>
+    internal static int Map(KeyCode key) => (uint)key < (uint)KeyMap.Length ? (int)KeyMap[(int)key] : 0;
 
     private static KeyboardKey[] BuildKeyMap()
     {

@@ -12,7 +12,7 @@ namespace Kickstand.Engine.Raylib;
 /// <summary>
 /// Draws the world through Raylib, once per frame at the end of the loop: the shadow map from the sun (quality 1–2),
 /// the sky gradient, every visible mesh with the lit shader (front to back), then lines, trails, particles and
-/// blended meshes (back to front), then the 2D overlays through <see cref="Painter"/>. At quality 0 the 3D scene is
+/// blended meshes (back to front), then the UI and the 2D overlays through <see cref="Painter"/>. At quality 0 the 3D scene is
 /// drawn at a reduced resolution and scaled up. Needs the window to be open; main thread only.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
@@ -34,7 +34,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _particleTexture = GpuTextureCache.Upload(Rendering.Texture2D.SoftDisc(64));
     }
 
-    /// <summary>2D drawing after the 3D scene and the world's own overlays (the UI hooks in here).</summary>
+    /// <summary>2D drawing after the 3D scene, the UI and the world's own overlays.</summary>
     public Action<ICanvasPainter>? DrawOverlay { get; set; }
 
     public ICanvasPainter Painter => _painter;
@@ -86,7 +86,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
 
-        DrawOverlays(registry);
+        DrawOverlays(world, registry);
         if (_screenshotPath != null) WriteScreenshot();
         long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
@@ -236,9 +236,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawOverlays(RenderRegistry registry)
+    /// <summary>The 2D pass: the world's UI canvases, then the world's overlays, then the host's.</summary>
+    private void DrawOverlays(GameWorld world, RenderRegistry registry)
     {
         _painter.BeginFrame();
+        try { UiRenderer.Draw(world, _painter); }
+        catch (Exception e) { Log.Error($"Drawing the UI failed: {e.Message}"); }
         for (int i = 0; i < registry.OverlayCount; i++)
         {
             try { registry.GetOverlay(i)(_painter); }

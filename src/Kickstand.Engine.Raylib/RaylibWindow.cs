@@ -58,6 +58,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True once the user closed the window.</summary>
     public bool ShouldClose => _closed || Rl.WindowShouldClose();
 
+    /// <summary>Whether the window has the keyboard focus (the game treats losing it like going to the background).</summary>
+    public bool IsFocused => Rl.IsWindowFocused();
+
     public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
 
     public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();

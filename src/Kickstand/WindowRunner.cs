@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Input;
 using Kickstand.Engine.Raylib;
+using Kickstand.Engine.Raylib.Audio;
 using Kickstand.Engine.Rendering;
+using Kickstand.Engine.Services;
 using Kickstand.Game;
 
 namespace Kickstand;
@@ -37,6 +40,10 @@ internal static class WindowRunner
             session.Loop.Renderer = renderer;
             world.Input.Backend = new RaylibInput();
             world.Services.Set<IRenderer>(renderer);
+            using var audio = RaylibAudioBackend.Create();
+            world.Services.Set<IAudioBackend>(audio);
+            var platform = world.Services.Get<PlatformServices>();
+            bool focused = true;
             if (cl.Quality is { } q) QualitySettings.Of(world).SetQualityLevel(q);
 
             bool shotWritten = false, shotOk = false;
@@ -63,6 +70,11 @@ internal static class WindowRunner
                 session.Loop.RunFrame(dt);
                 if (shotWritten) break;
                 if (world.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+                if (window.IsFocused != focused)
+                {
+                    focused = !focused;
+                    platform?.NotifyApplicationFocus(focused);
+                }
                 if (world.Input.GetKeyDown(KeyCode.F12)) renderer.RequestScreenshot(PlayScreenshotPath(session));
             }
 

@@ -25,7 +25,7 @@ internal static class WindowFrameBench
 
     private sealed record Result(
         int Quality, int Objects, int Frames, double MeanMs, double P95Ms, double SubmitMs, double PresentMs,
-        double BytesPerFrame, int Draws, int Triangles, int Culled, int Casters, int MeshUploadsWhileMeasuring);
+        double BytesPerFrame, double RendererBytesPerFrame, int Draws, int Triangles, int Culled, int Casters, int MeshUploadsWhileMeasuring);
 
     public static int Run(string[] args)
     {
@@ -93,7 +93,8 @@ internal static class WindowFrameBench
         using var window = RaylibWindow.TryOpen(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, VSync = false });
         if (window == null) return 1;
         using var renderer = new RaylibRenderer();
-        var loop = new GameLoop(world) { Renderer = renderer };
+        var counting = new CountingRenderer(renderer);
+        var loop = new GameLoop(world) { Renderer = counting };
         world.Input.Backend = new RaylibInput();
         QualitySettings.Of(world).SetQualityLevel(quality);
         world.Scenes.LoadNow("bench");
@@ -104,6 +105,7 @@ internal static class WindowFrameBench
         var times = new double[frames];
         double submit = 0, present = 0;
         int uploads = renderer.MeshUploads;
+        counting.Bytes = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -117,9 +119,22 @@ internal static class WindowFrameBench
         Array.Sort(times);
         var s = renderer.Stats;
         var result = new Result(quality, objects, frames, times.Average(), times[(int)(frames * 0.95)], submit / frames, present / frames,
-            allocated / (double)frames, s.MeshDraws, s.Triangles, s.Culled, s.ShadowCasters, renderer.MeshUploads - uploads);
+            allocated / (double)frames, counting.Bytes / (double)frames, s.MeshDraws, s.Triangles, s.Culled, s.ShadowCasters, renderer.MeshUploads - uploads);
         File.WriteAllText(outFile, JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    /// <summary>Counts the managed bytes the renderer itself allocates.</summary>
+    private sealed class CountingRenderer(IRenderer inner) : IRenderer
+    {
+        public long Bytes;
+
+        public void Render(GameWorld world)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Render(world);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     private static double Step(GameLoop loop, Stopwatch clock, double last)
@@ -134,15 +149,17 @@ internal static class WindowFrameBench
         var b = new StringBuilder();
         b.Append("The showcase scene in a 1280×720 window on Mesa's software renderer (llvmpipe) under a virtual screen, no frame-rate cap: ")
          .Append("mean and 95th-percentile frame time, the renderer's CPU time issuing the frame and time in the buffer swap, Mesa's own frame counter, ")
-         .Append("managed bytes allocated per frame by the whole loop (aim 0) and what was drawn. Extra objects are pillars in view, each its own draw. ")
+         .Append("managed bytes allocated per frame by the whole loop and by the renderer alone (aim 0; the showcase's own frame-rate label makes a string twice a second), ")
+         .Append("and what was drawn: draw calls (repeated meshes go out as one instanced call), triangles, culled renderers and shadow casters. ")
+         .Append("Extra objects are pillars in view, each its own renderer. ")
          .Append("Run with `./kickstand bench window`.\n\n");
         b.Append(CultureInfo.InvariantCulture, $"Measured {DateTime.UtcNow:yyyy-MM-dd} on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; other work on the machine makes these noisy.\n\n");
-        b.Append("| Quality | Extra objects | Mean ms | p95 ms | Submit ms | Swap ms | Mesa fps | Bytes/frame | Draws | Triangles | Culled | Shadow casters |\n");
-        b.Append("|--------:|--------------:|--------:|-------:|----------:|--------:|---------:|------------:|------:|----------:|-------:|---------------:|\n");
+        b.Append("| Quality | Extra objects | Mean ms | p95 ms | Submit ms | Swap ms | Mesa fps | Bytes/frame | Renderer bytes/frame | Draw calls | Triangles | Culled | Shadow casters |\n");
+        b.Append("|--------:|--------------:|--------:|-------:|----------:|--------:|---------:|------------:|---------------------:|-----------:|----------:|-------:|---------------:|\n");
         foreach (var (r, fps) in rows)
         {
             b.Append(CultureInfo.InvariantCulture,
-                $"| {r.Quality} | {r.Objects} | {r.MeanMs:0.00} | {r.P95Ms:0.00} | {r.SubmitMs:0.00} | {r.PresentMs:0.00} | {(fps is { } f ? f.ToString("0.0", CultureInfo.InvariantCulture) : "-")} | {r.BytesPerFrame:0} | {r.Draws} | {r.Triangles} | {r.Culled} | {r.Casters} |\n");
+                $"| {r.Quality} | {r.Objects} | {r.MeanMs:0.00} | {r.P95Ms:0.00} | {r.SubmitMs:0.00} | {r.PresentMs:0.00} | {(fps is { } f ? f.ToString("0.0", CultureInfo.InvariantCulture) : "-")} | {r.BytesPerFrame:0.0} | {r.RendererBytesPerFrame:0.0} | {r.Draws} | {r.Triangles} | {r.Culled} | {r.Casters} |\n");
         }
         return b.ToString();
     }

@@ -23,7 +23,11 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal readonly List<Collider> ignored = new(0);
 
-    /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and pushes nothing; queries ignore it.</summary>
+    /// <summary>
+    /// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) and pushes nothing; queries ignore it. Overlaps are
+    /// found for pairs with at least one awake dynamic body: a trigger on a kinematic body notices dynamic bodies,
+    /// not static scenery.
+    /// </summary>
     public bool isTrigger
     {
         get => _isTrigger;
@@ -58,6 +62,12 @@ public abstract class Collider : Component
 
     /// <summary>Call after changing a shape setting so the world rebuilds the collider.</summary>
     protected void ShapeChanged() => world?.MarkDirty(this);
+
+    /// <summary>
+    /// Rebuilds the collider at the next step or query. Setting its size, centre and the like does this already;
+    /// call it after rescaling the object or moving the collider to another body's hierarchy.
+    /// </summary>
+    public void Refresh() => world?.MarkDirty(this);
 
     /// <summary>Makes the convex shapes of this collider, sized by <paramref name="scale"/> (the absolute lossy scale).</summary>
     internal abstract void CreateShapes(ShapeSink sink, Vector3 scale);

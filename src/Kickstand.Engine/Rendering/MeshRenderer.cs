@@ -5,9 +5,6 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
-    /// <summary>Scenery that never moves after the scene is built; the renderer may merge it with its neighbours.</summary>
-    public bool isStatic;
-
     public override Bounds bounds
     {
         get

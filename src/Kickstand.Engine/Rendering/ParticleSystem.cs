@@ -100,7 +100,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        _random = new RandomSource((int)World.Random.NextUInt());
+        _random = new RandomSource(SeedFrom(name));
         EnsurePool();
         if (playOnAwake) Play();
     }
@@ -247,7 +247,7 @@ public sealed class ParticleSystem : Component
 
     private void Spawn(ref Particle p)
     {
-        var rng = _random ??= new RandomSource((int)World.Random.NextUInt());
+        var rng = _random ??= new RandomSource(SeedFrom(name));
         Vector3 pos, dir;
         if (shape == ParticleShape.Sphere)
         {
@@ -279,6 +279,17 @@ public sealed class ParticleSystem : Component
         p.angularVelocity = rng.Range(-angularVelocityRange, angularVelocityRange);
         p.startColor = startColor;
         p.color = colorOverLifetime != null ? startColor * colorOverLifetime.Evaluate(0f) : startColor;
+    }
+
+    /// <summary>
+    /// Effects draw from their own random numbers, seeded from the object's name, so adding or removing one never
+    /// shifts the world's random sequence that game logic depends on; a run still repeats exactly.
+    /// </summary>
+    private static int SeedFrom(string text)
+    {
+        uint h = 2166136261;
+        for (int i = 0; i < text.Length; i++) h = (h ^ text[i]) * 16777619;
+        return (int)h;
     }
 
     private void EnsurePool()

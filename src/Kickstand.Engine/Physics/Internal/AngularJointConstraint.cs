@@ -108,7 +108,7 @@ internal sealed unsafe class AngularJointConstraint : Constraint<AngularJointCon
             float gamma, bias;
             if (mode == Locked)
             {
-                gamma = Constraint.DefaultAngularSoftness * invSub;
+                gamma = AngularLockSoftness * invSub;
                 bias = angle * Constraint.DefaultAngularBias * invStep;
             }
             else if (mode == Limited)

@@ -15,6 +15,9 @@ internal static class JointMath
     /// </summary>
     public const float LinearLockSoftness = 1e-6f;
 
+    /// <summary>Compliance of locked angular axes; Jitter2's default lets a loaded swingarm twist by degrees.</summary>
+    public const float AngularLockSoftness = 1e-5f;
+
     public static int Mode(int modes, int axis) => (modes >> (2 * axis)) & 3;
 
     public static int Pack(ConfigurableJointMotion x, ConfigurableJointMotion y, ConfigurableJointMotion z)

@@ -8,7 +8,7 @@ namespace Kickstand.Game.Content.Showcase;
 /// <summary>
 /// The "showcase" development scene: lit primitives on a plaza in generated, rolling terrain, a ring road and a
 /// ramp, trees fading into the fog, a camp fire with sparks and smoke, a drone circling with a trail, the sky
-/// gradient and a 2D overlay drawn through the painter. Places are public so window tests can find them on screen.
+/// gradient, a 2D overlay drawn straight through the painter and a UI button (slow motion). Places are public so window tests can find them on screen.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -62,6 +62,7 @@ public static class ShowcaseScene
         if (extraObjects > 0) BuildPillars(scene, extraObjects);
 
         scene.CreateObject("Overlay").AddComponent<ShowcaseOverlay>();
+        ShowcaseHud.Build(scene.CreateObject("Canvas"));
     }
 
     /// <summary>Ground height: a flat plaza and road ring, rising into hills beyond.</summary>
@@ -99,7 +100,6 @@ public static class ShowcaseScene
             var mr = root.CreateChild(tiles[i].name).AddComponent<MeshRenderer>();
             mr.mesh = tiles[i];
             mr.sharedMaterial = material;
-            mr.isStatic = true;
         }
     }
 
@@ -119,7 +119,6 @@ public static class ShowcaseScene
         var road = scene.CreateObject("Road").AddComponent<MeshRenderer>();
         road.mesh = MeshFactory.Road(points, 7f, 0.25f, Color.White, new Color(0.5f, 0.5f, 0.5f), 0.2f);
         road.sharedMaterial = asphalt;
-        road.isStatic = true;
 
         var stripe = new Material(new Color(0.95f, 0.92f, 0.80f), "Road stripe");
         var lines = scene.CreateObject("Road line").AddComponent<MeshRenderer>();
@@ -191,7 +190,6 @@ public static class ShowcaseScene
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = tree;
             mr.sharedMaterial = material;
-            mr.isStatic = true;
         }
     }
 

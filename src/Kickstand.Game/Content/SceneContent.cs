@@ -9,7 +9,8 @@ internal static class SceneContent
     {
         if (_registered) return;
         _registered = true;
-        GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetBuilder(0, Startup.StartupScene.Build);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
+        GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
     }
 }

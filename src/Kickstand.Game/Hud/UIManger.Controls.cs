@@ -119,17 +119,16 @@ public sealed partial class UIManger
     }
 
     /// <summary>The camera object that moves with the bike: the riding camera's.</summary>
-    private Transform? CameraTransform
+    private Transform? CameraTransform => motoCamera != null ? motoCamera.Transform : cam?.Transform;
+
+    /// <summary>The riding cameras follow the new bike.</summary>
+    private void HandCamerasTheBike()
     {
-        get
+        if (motoCamera != null) motoCamera.SideView = sideview;
+        if (motoPerfect != null)
         {
-            Transform? t = null;
-            RidingCamera(ref t);
-            return t ?? cam?.Transform;
+            motoPerfect.motoController = currentbikecontroller;
+            motoPerfect.FpsCamPoint = fpscampoint;
         }
     }
-
-    partial void RidingCamera(ref Transform? cameraObject);
-
-    partial void HandCamerasTheBike();
 }

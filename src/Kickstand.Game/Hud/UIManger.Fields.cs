@@ -2,7 +2,6 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Physics;
-using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Missions;
@@ -16,9 +15,6 @@ public sealed partial class UIManger
 {
     // ---- analytics ----
 
-    /// <summary>Mode name sent with the level start and fail events.</summary>
-    public string modename = "";
-
     /// <summary>Short mode name used in trial-bike event names.</summary>
     public string shortmodename = "";
 
@@ -30,17 +26,8 @@ public sealed partial class UIManger
     /// <summary>AI riders, shown one by one by <see cref="AI"/>.</summary>
     public GameObject[] aiBikes = Array.Empty<GameObject>();
 
-    public Transform? startpos;
-    public GameObject? currentbike;
-    public MotoController? currentbikecontroller;
-
-    /// <summary>The riding camera's component (its far clip distance is changed by the garage zones).</summary>
-    public Camera? cam;
 
     // ---- ride flags ----
-
-    /// <summary>Riding suspended: paused, crashed, a quest loading or ending. The engine sound falls silent while set.</summary>
-    public bool iscrash;
 
     /// <summary><see cref="iscrash"/> was already set when the pause began, so resuming leaves it set.</summary>
     public bool alreadoff;
@@ -56,17 +43,10 @@ public sealed partial class UIManger
     /// <summary>AI riders released so far.</summary>
     public int no;
 
-    /// <summary>The last randomly chosen stunt pose.</summary>
-    public int stuntno;
-
     public int playerposno;
     public int grageposno;
 
     // ---- airtime and cash ----
-
-    public int currentairtime;
-    public int bestairtime;
-    public int currentcash;
 
     /// <summary>The main wallet label.</summary>
     public Text? coinsText;
@@ -88,9 +68,6 @@ public sealed partial class UIManger
 
     // ---- HUD objects ----
 
-    /// <summary>The driving controls group.</summary>
-    public GameObject? buttons;
-
     public MobileButtonHandler? forward, backward, left, right, wheelie, stoppie;
 
     /// <summary>The steering slider (0.5 is centre).</summary>
@@ -104,10 +81,7 @@ public sealed partial class UIManger
     /// <summary>The tutorial's first stunt button.</summary>
     public GameObject? stunt1;
 
-    public GameObject? loadingpanel, pasuepanel, crashpanel, cashpanel, cutscene, confit, dummyloading, dummyloading1, fade_new, resetbtn;
-
-    /// <summary>Crash panel labels: this ride's airtime and cash, the best airtime.</summary>
-    public Text? totaltime, totalcash, besttime;
+    public GameObject? loadingpanel, pasuepanel, cashpanel, cutscene, confit, dummyloading, dummyloading1, fade_new, resetbtn;
 
     /// <summary>The tutorial's hand and hint, by step.</summary>
     public GameObject[] pressbtn = Array.Empty<GameObject>();
@@ -127,7 +101,7 @@ public sealed partial class UIManger
 
     public AudioSource? sparksound;
 
-    public AudioSource? policesound, policesound1;
+    public AudioSource? policesound;
 
     public CanvasScaler? canvasScaler;
 
@@ -147,8 +121,8 @@ public sealed partial class UIManger
 
     // ---- open world and trial bikes ----
 
-    public GameObject? map, maparrow, line, target, objectivepanel, revbikepanel, missions, exitmission, openWCash;
-    public GameObject? trafficholder, watersplash, adbreak, adbreakcounter, fadeimage, btns, gragepoint, grageloading, grageanim, garagetxtanim;
+    public GameObject? map, line, target, objectivepanel, revbikepanel, missions, exitmission, openWCash;
+    public GameObject? trafficholder, watersplash, adbreakcounter, fadeimage, btns, gragepoint, grageloading, grageanim, garagetxtanim;
     public Collider? entercol, exitrcol, upentercol, upexitcol;
 
     /// <summary>Trial-bike markers of the mode, the trial bikes and their markers in the open world.</summary>
@@ -166,10 +140,10 @@ public sealed partial class UIManger
 
     // ---- police ----
 
-    public GameObject? policecar, policepos, policebar, policeanim, mapp, traffictext, flash;
+    public GameObject? policecar, policepos, policebar, mapp, traffictext, flash;
     public float policetime;
     public int policescape;
-    public bool ispolice, ispoliceactive;
+    public bool ispolice;
 
     /// <summary>The riding camera's far clip distance (m) after leaving the garage.</summary>
     public const float GarageFarClip = 250f;

@@ -33,6 +33,7 @@ public sealed partial class UIManger : Component, IMotoHud
         _delayStunt = DelayStunt;
         _press5Text = Press5Text;
         _kinematicOff = KinematicOff;
+        CrashPanelShown += CrashPanelAd;
 
         // 1. The hub and the ride's flags.
         instance = this;

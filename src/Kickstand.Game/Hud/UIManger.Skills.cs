@@ -3,7 +3,7 @@ using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Hud;
 
-// The six stunt buttons, the random stunt of a long open-world wheelie and the police-mode wheelie hint.
+// The six stunt buttons and the police-mode wheelie hint.
 public sealed partial class UIManger
 {
     // The rider's stunt poses.
@@ -25,29 +25,6 @@ public sealed partial class UIManger
 
     public void Skill6() => Stunt("stunt6_btn", BothFootN, LeftHand);
 
-    /// <summary>A random stunt pose (1 to 5, or 1 to 3 on a two-seat bike), after a long open-world wheelie.</summary>
-    public void RandomAnimation()
-    {
-        stuntno = Random.Range(1, GlobalConstant.iscouplebike ? 4 : 6);
-        resetskill = false;
-        Pose(stuntno switch
-        {
-            1 => LeftFoot,
-            2 => LeftHand,
-            3 => BothHands,
-            4 => LeftFootNew,
-            _ => BothFootN,
-        });
-    }
-
-    /// <summary>Ends every stunt pose (the limbs go back on the bike without blending).</summary>
-    public void ResetSkills()
-    {
-        if (!HasStuntPoses()) return;
-        resetskill = true;
-        EndPoses();
-    }
-
     /// <summary>Police mode: a wheelie of 55° or more answers the wheelie hint.</summary>
     public void Wheeliebtn()
     {
@@ -66,16 +43,18 @@ public sealed partial class UIManger
     }
 
     /// <summary>Starts one of the rider's stunt poses; nothing when the bike has no stunt component.</summary>
-    partial void Pose(int pose);
-
-    partial void EndPoses();
-
-    private bool HasStuntPoses()
+    private void Pose(int pose)
     {
-        bool has = false;
-        HasPoses(ref has);
-        return has;
+        var ik = ikTargetButton;
+        if (ik == null) return;
+        switch (pose)
+        {
+            case LeftFoot: ik.RemoveLeftFootStunt(); break;
+            case LeftHand: ik.RemoveLeftHandStunt(); break;
+            case BothHands: ik.RemoveBothHandsStunt(); break;
+            case LeftFootNew: ik.RemoveLeftFootNewStunt(); break;
+            case BothFootN: ik.RemoveBothFootStuntN(); break;
+            case BothFoot: ik.RemoveBothFootStunt(); break;
+        }
     }
-
-    partial void HasPoses(ref bool has);
 }

@@ -66,13 +66,13 @@ internal static class TrackDressing
         var mesh = look == Look.Ground
             ? new MeshBuilder().Place(new Vector3(0f, size.Y * 0.5f, 0f)).AddPlane(size.X, size.Z).ToMesh("Ground")
             : MeshFactory.Box(size);
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = material; r.isStatic = true; });
+        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = material; });
     }
 
     public static void BumpLook(GameObject go, float radius, float width)
     {
         var mesh = new MeshBuilder().Place(Vector3.Zero, Rotations.Euler(0f, 0f, 90f), Vector3.One).AddCapsule(radius, width, 20, 4).ToMesh("Bump");
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = Bump; r.isStatic = true; });
+        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = Bump; });
     }
 
     private static void Lane(GameObject parent, string name, Vector3 from, Vector3 to, float width)
@@ -110,6 +110,6 @@ internal static class TrackDressing
     {
         var go = parent.CreateChild(name);
         var mesh = MeshFactory.Ribbon(points, width);
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = material; r.isStatic = true; r.castShadows = false; });
+        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = material; r.castShadows = false; });
     }
 }

@@ -157,6 +157,11 @@ public sealed partial class MotoController
             float roll = turnLeanAmount + GroundConformity(groundConformity);
             var target = Rotations.Euler(e.X, e.Y, roll);
             t.rotation = airTimeSettings.freestyle ? Rotations.Nlerp(t.rotation, target, 0.15f) : target;
+            // The lean is imposed, so the roll rate the solver left behind goes too; kept, it builds up unseen
+            // from step to step and shakes the bike.
+            Vector3 along = t.forward;
+            Vector3 w = body.angularVelocity;
+            body.angularVelocity = w - Vector3.Dot(w, along) * along;
         }
 
         // 26. Front wheel acceleration for the rider IK.

@@ -60,6 +60,19 @@ internal sealed class BikeRig
         return rig;
     }
 
+    /// <summary>A plane and whatever <paramref name="build"/> adds, with no bike.</summary>
+    public static BikeRig Empty(Action<Scene> build)
+    {
+        return Load(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.layer = TrackScene.GroundLayer;
+            ground.Transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(c => c.size = new Vector3(200f, 1f, 200f));
+            build(scene);
+        });
+    }
+
     /// <summary>The <c>track</c> scene with the stored selected bike at <paramref name="start"/>.</summary>
     public static BikeRig OnTrack(int bike, string start)
     {

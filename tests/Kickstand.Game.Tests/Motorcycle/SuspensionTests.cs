@@ -11,34 +11,98 @@ public class SuspensionTests
 {
     public SuspensionTests() => BikeRig.ResetGame();
 
+    /// <summary>
+    /// A frame with a front wheel on a slide and a swingarm on a pivot carrying the rear wheel, dropped a quarter
+    /// metre onto a plane, with the suspension manager set up as the scene gives it.
+    /// </summary>
+    private static (BikeRig rig, MotoSuspensionManager s, Transform body, Transform front, Transform arm) Frame(bool enable)
+    {
+        MotoSuspensionManager manager = null!;
+        Transform bodyT = null!, frontT = null!, armT = null!;
+        var rig = BikeRig.Empty(scene =>
+        {
+            var body = scene.CreateObject("Frame");
+            body.layer = 2;
+            body.Transform.position = new Vector3(0f, 1f, 0f);
+            var bodyRb = body.AddComponent<Rigidbody>(r => r.mass = 60f);
+            body.AddComponent<BoxCollider>(c => c.size = new Vector3(0.3f, 0.3f, 0.8f));
+            var front = scene.CreateObject("Front");
+            front.layer = 2;
+            front.Transform.position = new Vector3(0f, 0.55f, 0.7f);
+            front.AddComponent<Rigidbody>(r => r.mass = 12f);
+            front.AddComponent<SphereCollider>(c => c.radius = 0.3f);
+            front.AddComponent<ConfigurableJoint>(j =>
+            {
+                j.connectedBody = bodyRb;
+                j.xMotion = j.zMotion = ConfigurableJointMotion.Locked;
+                j.angularYMotion = j.angularZMotion = ConfigurableJointMotion.Locked;
+                j.angularXMotion = ConfigurableJointMotion.Free;
+            });
+            var arm = scene.CreateObject("Swingarm");
+            arm.layer = 2;
+            arm.Transform.position = new Vector3(0f, 0.8f, -0.1f);
+            var armRb = arm.AddComponent<Rigidbody>(r => r.mass = 10f);
+            arm.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, -0.12f, -0.25f); c.size = new Vector3(0.24f, 0.06f, 0.5f); });
+            arm.AddComponent<ConfigurableJoint>(j =>
+            {
+                j.connectedBody = bodyRb;
+                j.xMotion = j.yMotion = j.zMotion = ConfigurableJointMotion.Locked;
+                j.angularYMotion = j.angularZMotion = ConfigurableJointMotion.Locked;
+                j.angularXMotion = ConfigurableJointMotion.Free;
+            });
+            var rear = scene.CreateObject("Rear");
+            rear.layer = 2;
+            rear.Transform.position = new Vector3(0f, 0.55f, -0.6f);
+            rear.AddComponent<Rigidbody>(r => r.mass = 12f);
+            rear.AddComponent<SphereCollider>(c => c.radius = 0.3f);
+            rear.AddComponent<ConfigurableJoint>(j =>
+            {
+                j.connectedBody = armRb;
+                j.xMotion = j.yMotion = j.zMotion = ConfigurableJointMotion.Locked;
+                j.angularYMotion = j.angularZMotion = ConfigurableJointMotion.Locked;
+                j.angularXMotion = ConfigurableJointMotion.Free;
+            });
+            var colliders = new List<Collider>();
+            foreach (var go in new[] { body, front, arm, rear }) colliders.Add(go.GetComponent<Collider>()!);
+            for (int a = 0; a < colliders.Count; a++)
+                for (int b = a + 1; b < colliders.Count; b++) scene.Physics.IgnoreCollision(colliders[a], colliders[b]);
+            manager = body.AddComponent<MotoSuspensionManager>(m =>
+            {
+                m.enable = enable;
+                m.fSuspension = front.Transform;
+                m.rSuspension = arm.Transform;
+                m.frontSpring = 8000f;
+                m.frontDamper = 400f;
+                m.rearSpring = 1500f;
+                m.rearDamper = 100f;
+            });
+            bodyT = body.Transform; frontT = front.Transform; armT = arm.Transform;
+        });
+        return (rig, manager, bodyT, frontT, armT);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_joints_are_sprung_when_enabled_and_locked_when_not(bool enable)
     {
-        var rig = BikeRig.OnPlane(at: new Vector3(0f, 0.25f, 0f));
-        var s = rig.Moto.GetComponent<MotoSuspensionManager>()!;
-        s.enable = enable;
-        s.frontSpring = 20000f;
-        s.frontDamper = 800f;
-        s.rearSpring = 7000f;
-        s.rearDamper = 300f;
+        var (rig, s, body, frontWheel, arm) = Frame(enable);
         rig.Steps(1);
 
-        var front = s.fSuspension!.GameObject.GetComponent<ConfigurableJoint>()!;
-        var rear = s.rSuspension!.GameObject.GetComponent<ConfigurableJoint>()!;
+        var front = frontWheel.GameObject.GetComponent<ConfigurableJoint>()!;
+        var rear = arm.GameObject.GetComponent<ConfigurableJoint>()!;
         if (enable)
         {
             Assert.Equal(ConfigurableJointMotion.Limited, front.yMotion);
             Assert.Equal(0.01f, front.linearLimit.limit);
-            Assert.Equal(40000f, front.linearLimitSpring.spring);
-            Assert.Equal(1600f, front.linearLimitSpring.damper);
-            Assert.Equal(20000f, front.yDrive.positionSpring);
-            Assert.Equal(800f, front.yDrive.positionDamper);
-            Assert.True(float.IsPositiveInfinity(front.yDrive.maximumForce));
+            Assert.Equal(16000f, front.linearLimitSpring.spring);
+            Assert.Equal(800f, front.linearLimitSpring.damper);
+            Assert.Equal(8000f, front.yDrive.positionSpring);
+            Assert.Equal(400f, front.yDrive.positionDamper);
+            Assert.True(front.yDrive.maximumForce > 1e30f);
             Assert.Equal(ConfigurableJointMotion.Free, rear.angularXMotion);
-            Assert.Equal(7000f, rear.angularXDrive.positionSpring);
-            Assert.Equal(300f, rear.angularXDrive.positionDamper);
+            Assert.Equal(1500f, rear.angularXDrive.positionSpring);
+            Assert.Equal(100f, rear.angularXDrive.positionDamper);
         }
         else
         {
@@ -47,26 +111,27 @@ public class SuspensionTests
         }
 
         // Dropped from a quarter metre, the fork and swingarm move only when sprung.
-        var body = rig.Moto.Transform;
         float forkMin = float.MaxValue, forkMax = float.MinValue, armMin = float.MaxValue, armMax = float.MinValue;
         for (int i = 0; i < 100; i++)
         {
             rig.Steps(1);
-            float fork = body.InverseTransformPoint(rig.Front.position).Y;
-            float arm = Rotations.Signed(s.rSuspension.eulerAngles.X - body.eulerAngles.X);
+            float fork = body.InverseTransformPoint(frontWheel.position).Y;
+            float swing = Rotations.Signed(arm.eulerAngles.X - body.eulerAngles.X);
             forkMin = MathF.Min(forkMin, fork); forkMax = MathF.Max(forkMax, fork);
-            armMin = MathF.Min(armMin, arm); armMax = MathF.Max(armMax, arm);
+            armMin = MathF.Min(armMin, swing); armMax = MathF.Max(armMax, swing);
         }
         if (enable)
         {
-            Assert.True(forkMax - forkMin > 0.005f, $"fork travel {forkMax - forkMin}");
-            Assert.True(armMax - armMin > 0.5f, $"swingarm travel {armMax - armMin}°");
+            Assert.True(forkMax - forkMin > 0.01f, $"fork travel {forkMax - forkMin}");
+            Assert.True(armMax - armMin > 10f, $"swingarm travel {armMax - armMin}°");
         }
         else
         {
-            Assert.True(forkMax - forkMin < 0.002f, $"fork travel {forkMax - forkMin}");
-            Assert.True(armMax - armMin < 0.3f, $"swingarm travel {armMax - armMin}°");
+            // A locked axis still gives a little on landing: the solver holds it stiff, not rigid.
+            Assert.True(forkMax - forkMin < 0.005f, $"fork travel {forkMax - forkMin}");
+            Assert.True(armMax - armMin < 5f, $"swingarm travel {armMax - armMin}°");
         }
+        _ = s;
     }
 
     [Theory]

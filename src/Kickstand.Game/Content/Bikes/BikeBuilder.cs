@@ -8,8 +8,8 @@ namespace Kickstand.Game.Content.Bikes;
 
 /// <summary>
 /// Builds one motorcycle from its <see cref="BikeTuning"/> under a plain root object: the body (controller, rigid body,
-/// box collider, handlebars, fork and spring visuals), the front wheel (or two) on a sliding joint, the swingarm on a
-/// sprung pivot carrying the rear wheel, and the visual front wheel. The bike's own colliders sit on the
+/// box collider, handlebars, fork and spring visuals), the front wheel (or two) and the rear wheel on sprung sliding
+/// joints, the swingarm drawn following the rear axle, and the visual front wheel. The bike's own colliders sit on the
 /// ignore-raycast layer so its ground rays see only the world.
 /// </summary>
 internal static class BikeBuilder
@@ -50,24 +50,23 @@ internal static class BikeBuilder
             ? Wheel(root, "FrontWheelR", body, frontAxle + side, b.FrontRadius, b.WheelMass, b.WheelAngularDrag, frontMaterial, bodyRb, frontAxle + side, slides: true)
             : null;
 
-        // Swingarm on its pivot, the rear wheel on the swingarm.
+        // Rear wheel on a sprung vertical slide in the body. (Hung from a jointed swingarm body instead, the rear
+        // steers itself at speed and the bike spins out.) The swingarm is drawn following the axle.
+        var rear = Wheel(root, "RearWheel", body, rearAxle, b.RearRadius, b.WheelMass, b.WheelAngularDrag, rearMaterial, bodyRb, rearAxle, slides: true);
+        var rearJoint = rear.GetComponent<ConfigurableJoint>()!;
+        rearJoint.linearLimit = new SoftJointLimit(b.RearTravel);
+        rearJoint.linearLimitSpring = new SoftJointLimitSpring(2f * b.RearSpring, 2f * b.RearDamper);
+        rearJoint.yDrive = new JointDrive(b.RearSpring, b.RearDamper);
+
         var arm = root.CreateChild("Swingarm");
-        arm.layer = BikeLayer;
         arm.Transform.localPosition = body.Transform.localPosition + b.Pivot;
-        var armRb = arm.AddComponent<Rigidbody>(r => { r.mass = b.SwingarmMass; r.angularDrag = 0.05f; });
-        arm.AddComponent<SphereCollider>(c => c.radius = 0.06f);
-        arm.AddComponent<ConfigurableJoint>(j =>
+        arm.AddComponent<SwingarmFollower>(f =>
         {
-            j.connectedBody = bodyRb;
-            j.anchor = Vector3.Zero;
-            j.connectedAnchor = b.Pivot;
-            j.axis = Vector3.UnitX;
-            j.secondaryAxis = Vector3.UnitY;
-            j.xMotion = j.yMotion = j.zMotion = ConfigurableJointMotion.Locked;
-            j.angularXMotion = ConfigurableJointMotion.Free;
-            j.angularYMotion = j.angularZMotion = ConfigurableJointMotion.Locked;
+            f.body = body.Transform;
+            f.wheel = rear.Transform;
+            f.pivot = b.Pivot;
+            f.restDirection = rearAxle - b.Pivot;
         });
-        var rear = Wheel(root, "RearWheel", body, rearAxle, b.RearRadius, b.WheelMass, b.WheelAngularDrag, rearMaterial, armRb, rearAxle - b.Pivot, slides: false);
 
         // Visual front wheel(s): the first child is the rim the controller spins.
         var visual = VisualWheel(root, "FrontVisualWheel", body, frontAxle - side);

@@ -18,9 +18,9 @@ internal static class BikeLineup
         BodyMass = 175f, WheelMass = 11f, BodyDrag = 0.15f,
         Gears = 6, Torque = 110f, TopSpeed = 48f, Drive = new(1400f, 1450f, 1000f),
         SteerControls = new(3f, 4f), LeanAngle = 38f, AxisAngle = 8f, CenterOfMass = new(0f, -0.15f, -0.3f),
-        FrontFriction = new(1.1f, 0.9f), RearFriction = new(1.1f, 0.9f), HeightThreshold = 3f,
+        FrontFriction = new(0.7f, 0.6f), RearFriction = new(2f, 1.8f), HeightThreshold = 3f,
         MaxWheelPower = 100f, MinWheelPower = 50f, WheelieTop = 0.8f,
-        FrontSpring = 32000f, FrontDamper = 1600f, RearSpring = 10000f, RearDamper = 450f,
+        FrontSpring = 32000f, FrontDamper = 1600f, RearSpring = 45000f, RearDamper = 2500f, RearTravel = 0.04f,
     };
 
     // Naked: upright, punchy, the easiest and highest wheelies.
@@ -32,8 +32,9 @@ internal static class BikeLineup
         BodyMass = 165f, BodyDrag = 0.17f,
         Gears = 5, Torque = 130f, TopSpeed = 40f, Drive = new(1450f, 1500f, 1050f),
         SteerControls = new(3.5f, 4.5f), LeanAngle = 35f, AxisAngle = 10f,
+        CenterOfMass = new(0f, -0.15f, -0.28f),
         MaxWheelPower = 120f, MinWheelPower = 60f, WheelieTop = 0.9f,
-        FrontSpring = 28000f, RearSpring = 9000f,
+        FrontSpring = 28000f, RearSpring = 42000f,
     };
 
     // Dirt: tall, light, long soft travel and grippy knobblies.
@@ -46,9 +47,9 @@ internal static class BikeLineup
         BodyMass = 120f, WheelMass = 9f, BodyDrag = 0.2f,
         Gears = 5, Torque = 120f, TopSpeed = 33f, Drive = new(1150f, 1150f, 800f),
         SteerControls = new(4f, 5f), LeanAngle = 30f, AxisAngle = 12f, CenterOfMass = new(0f, -0.1f, -0.3f),
-        FrontFriction = new(1.3f, 1.1f), RearFriction = new(1.3f, 1.1f), HeightThreshold = 3.5f, Freestyle = true,
+        FrontFriction = new(0.8f, 0.7f), RearFriction = new(2.2f, 2f), HeightThreshold = 3.5f, Freestyle = true,
         MaxWheelPower = 110f, MinWheelPower = 55f, WheelieTop = 0.88f,
-        FrontSpring = 16000f, FrontDamper = 900f, RearSpring = 5000f, RearDamper = 250f,
+        FrontSpring = 16000f, FrontDamper = 900f, RearSpring = 26000f, RearDamper = 1800f, RearTravel = 0.08f,
     };
 
     // Chopper: long, low, heavy and lazy; the wheelie barely rises.
@@ -60,10 +61,10 @@ internal static class BikeLineup
         BoxCenter = new(0f, 0f, 0.15f), BoxSize = new(0.38f, 0.42f, 1.7f), Head = new(0f, 0.45f, 0.8f),
         BodyMass = 240f, WheelMass = 14f, BodyDrag = 0.16f,
         Gears = 4, Torque = 160f, TopSpeed = 38f, Drive = new(1650f, 1700f, 1400f),
-        SteerControls = new(2.5f, 3f), LeanAngle = 25f, AxisAngle = 6f, CenterOfMass = new(0f, -0.2f, -0.4f),
-        FrontFriction = new(1f, 0.85f), RearFriction = new(1.05f, 0.9f), HeightThreshold = 3f,
+        SteerControls = new(2.5f, 3f), LeanAngle = 25f, AxisAngle = 6f, CenterOfMass = new(0f, -0.2f, -0.35f),
+        FrontFriction = new(0.7f, 0.6f), RearFriction = new(2f, 1.8f), HeightThreshold = 3f,
         MaxWheelPower = 90f, MinWheelPower = 45f, WheelieTop = 0.7f, WheelieForwardForce = 4f,
-        FrontSpring = 36000f, FrontDamper = 2000f, RearSpring = 14000f, RearDamper = 600f,
+        FrontSpring = 36000f, FrontDamper = 2000f, RearSpring = 60000f, RearDamper = 3500f, RearTravel = 0.025f,
     };
 
     // Scooter: small wheels (two in front), quick steering, gentle pace.
@@ -77,9 +78,9 @@ internal static class BikeLineup
         BodyMass = 120f, WheelMass = 7f, BodyDrag = 0.22f,
         Gears = 3, Torque = 60f, TopSpeed = 27f, Drive = new(850f, 800f, 650f),
         SteerControls = new(4.5f, 5f), LeanAngle = 28f, AxisAngle = 12f, CenterOfMass = new(0f, -0.12f, -0.3f),
-        FrontFriction = new(1.05f, 0.9f), RearFriction = new(1.05f, 0.9f), HeightThreshold = 3f,
+        FrontFriction = new(0.75f, 0.65f), RearFriction = new(2f, 1.8f), HeightThreshold = 3f,
         MaxWheelPower = 90f, MinWheelPower = 45f, WheelieTop = 0.75f, WheelieForwardForce = 4f,
-        FrontSpring = 20000f, FrontDamper = 1100f, RearSpring = 6000f, RearDamper = 300f,
+        FrontSpring = 20000f, FrontDamper = 1100f, RearSpring = 30000f, RearDamper = 1800f, RearTravel = 0.03f,
     };
 
     private static readonly BikeTuning[] All =

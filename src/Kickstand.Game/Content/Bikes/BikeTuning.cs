@@ -55,8 +55,8 @@ public sealed record BikeTuning
     public float LeanAngle { get; init; } = 35f;
     public float AxisAngle { get; init; } = 10f;
     public Vector3 CenterOfMass { get; init; } = new(0f, -0.15f, -0.35f);
-    public Vector2 FrontFriction { get; init; } = new(1.1f, 0.9f);
-    public Vector2 RearFriction { get; init; } = new(1.1f, 0.9f);
+    public Vector2 FrontFriction { get; init; } = new(0.7f, 0.6f);
+    public Vector2 RearFriction { get; init; } = new(2f, 1.8f);
     public float HeightThreshold { get; init; } = 3f;
     public bool Freestyle { get; init; }
 
@@ -70,8 +70,10 @@ public sealed record BikeTuning
     // Suspension.
     public float FrontSpring { get; init; } = 30000f;
     public float FrontDamper { get; init; } = 1500f;
-    public float RearSpring { get; init; } = 9000f;
-    public float RearDamper { get; init; } = 400f;
+    /// <summary>Rear slide spring (N/m) and damper (N·s/m); it may travel <see cref="RearTravel"/> before the stiffer limit.</summary>
+    public float RearSpring { get; init; } = 45000f;
+    public float RearDamper { get; init; } = 2500f;
+    public float RearTravel { get; init; } = 0.04f;
 
     // Look.
     public Color Paint { get; init; } = new(0.8f, 0.1f, 0.1f);

@@ -1,0 +1,35 @@
+using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+using Kickstand.Game.Hud;
+using Kickstand.Game.Progress;
+
+namespace Kickstand.Game.Motorcycle.Crash;
+
+/// <summary>
+/// A trigger volume on the bike's body that must never touch the riding surface: when it does (the bike on its side
+/// or over on its back), the rider comes off. Never during the tutorial or after a police catch; in the open world only
+/// while a wheelie or stoppie is held.
+/// </summary>
+public sealed class BikeCrashCollider : Component
+{
+    /// <summary>The riding surface's layer.</summary>
+    public const int GroundLayer = 6;
+
+    public MotoStatus? motoStatus;
+
+    /// <summary>Kept for scene data; not read.</summary>
+    public int _layer;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.layer != GroundLayer || motoStatus == null) return;
+        if (PrefManger.Tutorial != 1 || GlobalConstant.ispolicehit) return;
+        if (GlobalConstant.screenno != GlobalConstant.OpenWorldScene)
+        {
+            motoStatus.dislodged = true;
+            return;
+        }
+        var bike = UIManger.instance?.currentbikecontroller;
+        if (bike != null && (bike.wheelieInput || bike.stoppieInput)) motoStatus.dislodged = true;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+using Kickstand.Game.Hud;
+using Kickstand.Game.Progress;
+using Kickstand.Game.Rider;
+
+namespace Kickstand.Game.Motorcycle.Crash;
+
+// The crash: controller off, the bike thrown, the ragdoll flung, the HUD's crash flow; and the recovery.
+public sealed partial class MotoStatus
+{
+    /// <summary>Scale of the ragdoll copies (the ragdoll prefabs are built to match the rider at this scale).</summary>
+    public const float RagdollScale = 1.16f;
+
+    private void OnCrash()
+    {
+        bool player = !isai;
+        if (inactiveColliders != null)
+        {
+            SetWheelColliders(false);
+            inactiveColliders.SetActive(true);
+            if (motoController != null) motoController.Enabled = false;
+            if (player)
+            {
+                BikeCrashed?.Play();
+                MaleSound?.Play();
+                smokeparticles?.SetActive(true);
+            }
+        }
+        else
+        {
+            StartCoroutine(MotocontrollerToggle(false));
+        }
+
+        if (!GlobalConstant.ispolicehit)
+        {
+            var ui = UIManger.instance;
+            if (ui != null)
+            {
+                ui.isBikeCrash = true;
+                ui.buttons?.SetActive(false);
+                if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+                {
+                    ui.maparrow?.SetActive(false);
+                    ui.adbreak?.SetActive(false);
+                    GlobalConstant.showadbreak = true;
+                }
+            }
+            Invoke(_crashp!, 0.3f);
+            if (motoController != null) motoController.Enabled = false;
+        }
+
+        if (ragdollTemplate != null)
+        {
+            ragdollTemplate.RootScale = new Vector3(RagdollScale);
+            var at = ragdollPoint ?? Transform;
+            instantiatedRagdoll = Instantiate(ragdollTemplate, at.position, at.rotation);
+            Ragdoll.Launch(instantiatedRagdoll, rb, Transform.root);
+        }
+        else
+        {
+            Log.Warn($"Motorcycle '{name}' crashed without a ragdoll template; no ragdoll is thrown.");
+        }
+
+        CrashHandle();
+        if (player) World.Telemetry?.Event("crash").End();
+    }
+
+    private void OnRecovery()
+    {
+        if (inactiveColliders != null)
+        {
+            SetWheelColliders(true);
+            inactiveColliders.SetActive(false);
+            if (motoController != null) motoController.Enabled = true;
+        }
+        else
+        {
+            StartCoroutine(MotocontrollerToggle(true));
+        }
+        if (rb != null && motoController != null) rb.centerOfMass = motoController.centerOfMassOffset;
+        if (instantiatedRagdoll != null) Destroy(instantiatedRagdoll);
+        instantiatedRagdoll = null;
+    }
+
+    private void SetWheelColliders(bool on)
+    {
+        var g = motoController?.motoGeometry;
+        if (g == null) return;
+        var front = g.fPhysicsWheel?.GameObject.GetComponent<SphereCollider>();
+        var rear = g.rPhysicsWheel?.GameObject.GetComponent<SphereCollider>();
+        if (front != null) front.Enabled = on;
+        if (rear != null) rear.Enabled = on;
+    }
+
+    /// <summary>The crash impulses: the bike is spun and thrown, then the controller stays off and the panel follows.</summary>
+    public void CrashHandle()
+    {
+        if (isGirl) Invoke(_girlCrash!, 0.1f);
+        var body = rb;
+        if (body != null)
+        {
+            var t = Transform;
+            Vector3 right = t.right, up = t.up, forward = t.forward;
+            body.angularDrag = 0.5f;
+            body.centerOfMass = new Vector3(0f, 0.3f, 0f);
+            float r1 = Random.Range(0.6f, 1.2f);
+            float r2 = Random.Range(-0.3f, 0.3f);
+            float r3 = Random.Range(-0.6f, 0.6f);
+            body.AddTorque(Vector3.Normalize(right * r1 + up * r2 + forward * r3) * 1500f, ForceMode.Impulse);
+            body.AddForce(Vector3.Normalize(forward * 0.7f + up * 0.4f) * 50f, ForceMode.Impulse);
+            float r4 = Random.Range(-15f, 15f);
+            body.AddForce(right * r4, ForceMode.Impulse);
+        }
+        if (!GlobalConstant.ispolicehit)
+        {
+            if (motoController != null) motoController.Enabled = false;
+            Invoke(_crash!, 2f);
+        }
+    }
+
+    /// <summary>0.3 s after the fall: the chase view, the hit sound muted, the crash overlay.</summary>
+    public void crashp()
+    {
+        var ui = UIManger.instance;
+        if (ui == null) return;
+        if (GlobalConstant.screenno == GlobalConstant.PoliceScene) ui.policeanim?.SetActive(false);
+        else if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) ui.maparrow?.SetActive(false);
+        ui.Changecam(0);
+        if (ui.bikehitsound != null) ui.bikehitsound.volume = 0f;
+        ui.crashp?.SetActive(true);
+    }
+
+    /// <summary>2 s after the fall: the crash panel.</summary>
+    public void Crash() => UIManger.instance?.CrashPanel();
+
+    /// <summary>0.1 s after the fall: the passenger comes off too.</summary>
+    public void GirlCrash()
+    {
+        if (!isGirl || girlchar == null) return;
+        girlchar.SetActive(false);
+        if (girlragdoll == null) return;
+        girlragdoll.RootScale = new Vector3(RagdollScale);
+        var t = girlchar.Transform;
+        girlinstantiatedRagdoll = Instantiate(girlragdoll, t.position, t.rotation);
+        Ragdoll.Launch(girlinstantiatedRagdoll, rb, Transform.root);
+    }
+
+    /// <summary>Switches the controller after a quarter of a second.</summary>
+    public IEnumerator MotocontrollerToggle(bool on)
+    {
+        yield return new WaitForSeconds(0.25f);
+        if (motoController != null) motoController.Enabled = on;
+    }
+}

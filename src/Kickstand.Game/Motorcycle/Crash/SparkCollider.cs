@@ -1,0 +1,16 @@
+using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+
+namespace Kickstand.Game.Motorcycle.Crash;
+
+/// <summary>A trigger volume at the bike's underside: scraping the riding surface kicks the nose down.</summary>
+public sealed class SparkCollider : Component
+{
+    /// <summary>The bike's controller (the name is the scene data's).</summary>
+    public MotoController? motoStatus;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.layer == BikeCrashCollider.GroundLayer) motoStatus?.AddForceOnSpark();
+    }
+}

@@ -31,8 +31,11 @@ public static class GameModes
         return null;
     }
 
+    /// <summary>Whether a build index has content; the game's scene list, replaced by tests that bring their own scenes.</summary>
+    public static Func<int, bool> SceneBuilt { get; set; } = GameScenes.HasContent;
+
     /// <summary>Whether the mode's scene has been built; a mode without one shows as locked.</summary>
-    public static bool IsPlayable(GameMode mode) => GameScenes.HasContent(mode.Scene);
+    public static bool IsPlayable(GameMode mode) => SceneBuilt(mode.Scene);
 
     /// <summary>The remote switch that lets choosing this mode show an interstitial.</summary>
     public static bool InterstitialSwitch(GameMode mode) => mode.Number switch

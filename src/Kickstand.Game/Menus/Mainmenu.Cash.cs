@@ -1,4 +1,7 @@
 using System.Globalization;
+using Kickstand.Engine.UI;
+using Kickstand.Game.AdsAnalytics;
+using Kickstand.Game.Missions;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Menus;
@@ -22,10 +25,16 @@ public sealed partial class Mainmenu
         cashText.text = _shownCashText;
     }
 
+    public const int FreeCashAmount = 2000;
+
+    /// <summary>One of the menu's coin payments is under way.</summary>
+    public bool IsCrediting => ismainmeun || isClaimreward || isCashpop || isgragecash;
+
     /// <summary>Adds <paramref name="value"/> to the stored cash and refreshes the label (each landing coin calls it).</summary>
     public void MainCashupdate(int value)
     {
-        PrefManger.Cash += value;
+        if (value > 0) CashLedger.Pay(World, value);
+        else PrefManger.Cash += value;
         Cashupdate();
     }
 
@@ -67,5 +76,54 @@ public sealed partial class Mainmenu
     {
         ClickSound();
         Report("2k_cash_menu");
+        MediationAdsManager.ShowRewardedAd(earned =>
+        {
+            if (!earned) return;
+            Pay(coinReward_, FreeCashAmount);
+            ismainmeun = true;
+            if (Cashbutton != null) Cashbutton.interactable = false;
+        }, "rv_2k_menu");
+    }
+
+    /// <summary>The store's free cash: 2000 after a video; its button stays off until the menu is loaded again.</summary>
+    public void FreeCash_1500()
+    {
+        ClickSound();
+        Report("free_cash_2000");
+        MediationAdsManager.ShowRewardedAd(earned =>
+        {
+            if (!earned) return;
+            Pay(coinReward2, FreeCashAmount);
+            isCashpop = true;
+            if (Cashbutton1 != null) Cashbutton1.interactable = false;
+        }, "rv_freecash_2k");
+    }
+
+    /// <summary>The garage's free cash: 2000 after a video.</summary>
+    public void FreeCash_2000()
+    {
+        ClickSound();
+        Report("2k_cash_garge");
+        MediationAdsManager.ShowRewardedAd(earned =>
+        {
+            if (!earned) return;
+            Pay(coinReward3, FreeCashAmount);
+            isgragecash = true;
+            if (Cashbutton2 != null) Cashbutton2.interactable = false;
+        }, "rv_2k_garge");
+    }
+
+    /// <summary>Credits a claimed daily reward of <paramref name="value"/> through its coin display.</summary>
+    public void RewardClaim(int value)
+    {
+        Pay(coinReward1, value);
+        isClaimreward = true;
+    }
+
+    private static void Pay(coinReward? display, int total)
+    {
+        if (display == null) return;
+        display.totalcoins = total;
+        display.GameObject.SetActive(true);
     }
 }

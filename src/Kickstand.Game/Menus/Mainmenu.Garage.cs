@@ -35,10 +35,10 @@ public sealed partial class Mainmenu
     }
 
     /// <summary>Retargets the camera to the main view (no sound).</summary>
-    public void Setcampos() => GlideCamera(maincampos);
+    public void Setcampos() => RetargetCamera(maincampos);
 
     /// <summary>Retargets the camera to the garage (no sound).</summary>
-    public void Setcampos1() => GlideCamera(gragecampos);
+    public void Setcampos1() => RetargetCamera(gragecampos);
 
     /// <summary>Ends a camera glide and gives the garage button back.</summary>
     public void Movecam()

@@ -3,6 +3,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Cameras;
+using Kickstand.Game.Missions;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Menus;
@@ -15,7 +16,7 @@ namespace Kickstand.Game.Menus;
 /// in <c>Mainmenu.Buttons.cs</c>, the garage in <c>Mainmenu.Garage.cs</c>, cash in <c>Mainmenu.Cash.cs</c>, the
 /// rating prompt in <c>Mainmenu.Rating.cs</c>. Main thread.
 /// </summary>
-public sealed partial class Mainmenu : Component
+public sealed partial class Mainmenu : Component, IMenuWallet
 {
     public static Mainmenu? Instance;
 
@@ -63,6 +64,12 @@ public sealed partial class Mainmenu : Component
     public Component? bikescroll;
 
     public Text? cashText;
+
+    /// <summary>Coin displays that credit cash: free cash here, the daily reward, the store's offer, the garage's offer.</summary>
+    public coinReward? coinReward_;
+    public coinReward? coinReward1;
+    public coinReward? coinReward2;
+    public coinReward? coinReward3;
 
     public Button? Cashbutton;
     public Button? Cashbutton1;
@@ -165,7 +172,8 @@ public sealed partial class Mainmenu : Component
     {
         PrefManger.currentSoundVol = PlayerPrefs.GetFloat(PrefManger.SoundVolPrefs, 0f);
         PrefManger.currentMusicVol = PlayerPrefs.GetFloat(PrefManger.MusicVolPrefs, 0f);
-        MenuSounds.ApplyVolumes(PrefManger.currentSoundVol, PrefManger.currentMusicVol);
+        SoundManger.instance?.SetSoundVolume(PrefManger.currentSoundVol);
+        SoundManger.instance?.SetMusicSound(PrefManger.currentMusicVol);
     }
 
     private void SetZoom(float normal, float zoomed)
@@ -178,9 +186,9 @@ public sealed partial class Mainmenu : Component
     /// <summary>Reports a screen event through analytics.</summary>
     private static void Report(string name) => AnalyticsManager.SentNewProgressionEvent("Menu", name);
 
-    public void ClickSound() => MenuSounds.Click();
+    public void ClickSound() => SoundManger.instance?.ClickSound();
 
-    public void popsound() => MenuSounds.Pop();
+    public void popsound() => SoundManger.instance?.PopSound();
 
-    public void enginesound() => MenuSounds.Engine();
+    public void enginesound() => SoundManger.instance?.EngineSound();
 }

@@ -1,6 +1,8 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Content.MenuStyle;
 using Kickstand.Game.Menus;
+using Kickstand.Game.Missions;
 
 namespace Kickstand.Game.Content.MainMenu;
 
@@ -12,8 +14,16 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        MenuAudio.Build(scene);
         var set = GarageSet.Build(scene);
         var ui = MainMenuUi.Build(scene);
+        var mover = set.Camera.GameObject.AddComponent<LerpToTarget>(l =>
+        {
+            l.OnStart = true;
+            l.AdoptRotation = true;
+            l.timeToLerp = 0.9f;
+        });
+        mover.Enabled = false;
         ui.Zoom.ZoomCam = set.Camera;
         ui.Zoom.adsimg = ui.FreeCashOffer;
 
@@ -35,6 +45,8 @@ public static class MainMenuScene
             m.grage = ui.Garage;
             m.backm = ui.Backm;
             m.cashText = ui.CashText;
+            m.coinReward_ = ui.CoinReward;
+            m.script = mover;
             m.Cashbutton = ui.FreeCash;
             m.button = ui.StoreButton.Transform;
         });

@@ -27,6 +27,8 @@ internal sealed class MainMenuUi
     public GameObject ExitPanel = null!;
     public LoadingHandler Loading = null!;
     public Text CashText = null!;
+    public Transform WalletCoin = null!;
+    public Missions.coinReward CoinReward = null!;
     public Button StoreButton = null!;
     public Button Play = null!;
     public Button Garage = null!;
@@ -73,6 +75,7 @@ internal sealed class MainMenuUi
         // Over the mode panels' dimming, under the exit confirmation's.
         ui.BuildTopBar(menu);
         ui.BuildExitPanel(menu);
+        ui.CoinReward = CoinDisplayBuilder.Build(ui.Canvas, "coinReward_", ui.WalletCoin);
         ui.Loading = LoadingPanelBuilder.Build(ui.Canvas);
         ui.Navigator = FocusRing.Add(ui.Canvas);
         return ui;
@@ -92,6 +95,7 @@ internal sealed class MainMenuUi
         bg.outlineWidth = 3f;
         var coin = UiNodes.Icon(pill.GameObject, "CashIcon", Shape.Coin, MenuPalette.Gold, Anchors.Left, new Vector2(54f, 0f), 62f);
         coin.rectTransform.pivot = Anchors.Center;
+        WalletCoin = coin.Transform;
         CashText = UiNodes.Label(pill.GameObject, "cashText", "0", 50f, MenuPalette.Gold, TextAnchor.MiddleLeft,
             Anchors.Left, new Vector2(100f, 0f), new Vector2(250f, 80f), bold: true, shadow: true, pivot: Anchors.Left);
         StoreButton = MenuButtons.Round(pill.GameObject, nameof(Mainmenu.Cashbtn), Shape.Plus, ButtonStyle.Gold, Anchors.Right, new Vector2(-10f, 0f), 76f);

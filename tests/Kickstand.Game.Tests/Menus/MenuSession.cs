@@ -151,6 +151,8 @@ internal sealed class MenuSession : IDisposable
         Session.Dispose();
         services?.Dispose();
         GameModes.SceneBuilt = GameScenes.HasContent;
+        Mainmenu.Instance = null;
+        Kickstand.Game.Missions.MenuWallet.instance = null;
         AdsAnalyticsBootstrap.ResetStatics();
         GlobalConstant.Reset();
         PrefManger.ResetSettings();

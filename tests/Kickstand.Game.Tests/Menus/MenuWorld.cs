@@ -72,5 +72,6 @@ internal sealed class MenuWorld : IDisposable
         PrefManger.ResetSettings();
         PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
         Mainmenu.Instance = null;
+        Kickstand.Game.Missions.MenuWallet.instance = null;
     }
 }

@@ -10,6 +10,7 @@ internal static class SceneContent
         if (_registered) return;
         _registered = true;
         GameScenes.SetBuilder(0, Startup.StartupScene.Build);
+        GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
     }

@@ -11,6 +11,7 @@ internal static class SceneContent
         _registered = true;
         GameScenes.SetBuilder(0, Startup.StartupScene.Build);
         GameScenes.SetBuilder(1, MainMenu.MainMenuScene.Build);
+        GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
     }

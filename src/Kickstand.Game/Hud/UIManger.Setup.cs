@@ -73,7 +73,7 @@ public sealed partial class UIManger : Component, IMotoHud
             newretryimage.ApplyTo(retrybtn);
             SetInteractable(pausebtn, false);
             SetInteractable(cambtn, false);
-            var pulse = retrybtn?.GameObject.GetComponent<Pulse>();
+            var pulse = retrybtn?.GetComponentInParent<Pulse>();
             if (pulse != null) pulse.Enabled = false;
         }
 

@@ -82,7 +82,9 @@ internal static class BikeBuilder
             es.torque = b.Torque;
             es.topSpeed = b.TopSpeed;
             es.reversingSpeed = b.ReversingSpeed;
+            // Below 0 the curve is read at the brake pedal's travel, above it at the gear ratio.
             es.accelerationCurve = new AnimationCurve(
+                new Keyframe(-1f, b.Brake, 0f, 0f),
                 new Keyframe(0f, b.Drive.X, 0f, 0f),
                 new Keyframe(0.5f, b.Drive.Y, 0f, 0f),
                 new Keyframe(1f, b.Drive.Z, 0f, 0f));
@@ -113,6 +115,8 @@ internal static class BikeBuilder
             m.maxYValue = b.WheelieTop;
             m.wheelieForwardForce = b.WheelieForwardForce;
             m.wheelieTurnSensitivity = b.WheelieTurnSensitivity;
+            m.minYValue = b.StoppieLow;
+            m.Max_StoppiePower = b.StoppiePower;
         });
         body.AddComponent<MotoSuspensionManager>(s =>
         {

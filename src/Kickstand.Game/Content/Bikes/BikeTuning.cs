@@ -47,8 +47,11 @@ public sealed record BikeTuning
     public float TopSpeed { get; init; } = 45f;
     public float ReversingSpeed { get; init; } = 4f;
 
-    /// <summary>Drive force (N) at gear ratios 0, 0.5 and 1.</summary>
-    public Vector3 Drive { get; init; } = new(1100f, 1250f, 1000f);
+    /// <summary>Drive force (N) at gear ratios 0, 0.5 and 1; the rear wheel's torque does the rest.</summary>
+    public Vector3 Drive { get; init; } = new(700f, 750f, 500f);
+
+    /// <summary>The curve's value at a fully pressed brake (the brake pushes twice it, the reverse half).</summary>
+    public float Brake { get; init; } = 1700f;
 
     // Handling.
     public Vector2 SteerControls { get; init; } = new(3f, 4f);
@@ -66,6 +69,10 @@ public sealed record BikeTuning
     public float WheelieTop { get; init; } = 0.85f;
     public float WheelieForwardForce { get; init; } = 5f;
     public float WheelieTurnSensitivity { get; init; } = 15f;
+
+    /// <summary>How steeply the stoppie pulls the nose down (below −1 there is no resting angle and it flips).</summary>
+    public float StoppieLow { get; init; } = -0.95f;
+    public float StoppiePower { get; init; } = 1600f;
 
     // Suspension.
     public float FrontSpring { get; init; } = 30000f;

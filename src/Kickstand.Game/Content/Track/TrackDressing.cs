@@ -11,7 +11,7 @@ internal static class TrackDressing
     private static readonly Material Grass = new(Color.White, "Track grass")
     {
         mainTexture = Texture2D.Checker(64, 8, new Color(0.36f, 0.56f, 0.3f), new Color(0.32f, 0.5f, 0.27f)),
-        mainTextureScale = new Vector2(60f, 70f),
+        mainTextureScale = new Vector2(60f, 150f),
     };
 
     private static readonly Material Asphalt = new(new Color(0.22f, 0.22f, 0.24f), "Track asphalt") { glossiness = 0.05f };
@@ -37,7 +37,7 @@ internal static class TrackDressing
     public static void Build(Scene scene)
     {
         var lanes = scene.CreateObject("Lanes");
-        Lane(lanes, "StraightLane", new Vector3(0f, 0f, -10f), new Vector3(0f, 0f, 900f), 8f);
+        Lane(lanes, "StraightLane", new Vector3(0f, 0f, -10f), new Vector3(0f, 0f, 2500f), 8f);
         Lane(lanes, "BumpLane", TrackScene.StartOf(TrackScene.Bumps) - new Vector3(0f, 0f, 10f), TrackScene.StartOf(TrackScene.Bumps) + new Vector3(0f, 0f, 300f), 10f);
         Lane(lanes, "KickerLane", TrackScene.StartOf(TrackScene.Kicker) - new Vector3(0f, 0f, 10f), TrackScene.StartOf(TrackScene.Kicker) + new Vector3(0f, 0f, 200f), 6f);
         Lane(lanes, "JumpLane", TrackScene.StartOf(TrackScene.Jump) - new Vector3(0f, 0f, 10f), TrackScene.StartOf(TrackScene.Jump) + new Vector3(0f, 0f, 260f), 8f);
@@ -69,9 +69,8 @@ internal static class TrackDressing
         go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = material; });
     }
 
-    public static void BumpLook(GameObject go, float radius, float width)
+    public static void BumpLook(GameObject go, Mesh mesh)
     {
-        var mesh = new MeshBuilder().Place(Vector3.Zero, Rotations.Euler(0f, 0f, 90f), Vector3.One).AddCapsule(radius, width, 20, 4).ToMesh("Bump");
         go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = Bump; });
     }
 

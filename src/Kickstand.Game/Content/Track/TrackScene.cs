@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.Physics;
+using Kickstand.Engine.Rendering;
 using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Progress;
 
@@ -36,7 +37,7 @@ public static class TrackScene
     };
 
     // Feature positions along each lane (z, m).
-    public const float BumpsFrom = 40f, BumpsTo = 240f, BumpSpacing = 4f, BumpHeight = 0.1f;
+    public const float BumpsFrom = 40f, BumpsTo = 240f, BumpSpacing = 8f, BumpHeight = 0.08f;
     public const float KickerAt = 60f, KickerLength = 5f, KickerHeight = 1f;
     public const float JumpAt = 100f, JumpRampLength = 14f, JumpHeight = 3.5f, JumpGap = 6f, LandingLength = 45f;
     public const float WallAt = 60f;
@@ -61,23 +62,28 @@ public static class TrackScene
 
     private static void BuildGround(Scene scene)
     {
-        Solid(scene, "Ground", new Vector3(0f, -0.5f, 300f), Quaternion.Identity, new Vector3(1200f, 1f, 1400f), TrackDressing.Look.Ground);
+        Solid(scene, "Ground", new Vector3(0f, -0.5f, 1100f), Quaternion.Identity, new Vector3(1200f, 1f, 3000f), TrackDressing.Look.Ground);
+    }
+
+    /// <summary>Height of the bump field at <paramref name="z"/> along its lane: smooth whoops, one every <see cref="BumpSpacing"/> m.</summary>
+    public static float BumpProfile(float z)
+    {
+        if (z <= BumpsFrom || z >= BumpsTo) return 0f;
+        return BumpHeight * 0.5f * (1f - MathF.Cos(MathF.Tau * (z - BumpsFrom) / BumpSpacing));
     }
 
     private static void BuildBumps(Scene scene)
     {
         var x = StartOf(Bumps).X;
         var field = scene.CreateObject("BumpField");
-        // Rounded humps across the lane: capsules lying along x, mostly below the ground.
-        const float radius = 0.5f;
-        for (float z = BumpsFrom; z <= BumpsTo; z += BumpSpacing)
-        {
-            var bump = scene.CreateObject("Bump", field.Transform);
-            bump.layer = GroundLayer;
-            bump.Transform.position = new Vector3(x, BumpHeight - radius, z);
-            bump.AddComponent<CapsuleCollider>(c => { c.radius = radius; c.height = 10f; c.direction = 0; });
-            TrackDressing.BumpLook(bump, radius, 10f);
-        }
+        field.layer = GroundLayer;
+        const float width = 10f;
+        int cellsZ = (int)((BumpsTo - BumpsFrom) / BumpSpacing) * 8;
+        var mesh = MeshFactory.HeightField((_, z) => BumpProfile(z), new Vector2(x - width * 0.5f, BumpsFrom), new Vector2(width, BumpsTo - BumpsFrom), 1, cellsZ);
+        // Raised a hair so the flat stretches between the whoops never fight the ground for the wheels.
+        field.Transform.position = new Vector3(0f, 0.002f, 0f);
+        field.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Positions, mesh.Indices));
+        TrackDressing.BumpLook(field, mesh);
     }
 
     private static void BuildKicker(Scene scene)

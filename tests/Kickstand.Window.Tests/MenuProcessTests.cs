@@ -92,4 +92,28 @@ public class MenuProcessTests
         Assert.Equal(900, Prefs(dir).GetProperty("ints").GetProperty("Cash").GetInt32());
         Assert.Empty(run.Events("log"));
     }
+
+    [Fact]
+    public void The_menu_leads_to_the_wheelie_mode_whose_restart_reloads_it_and_whose_home_returns_to_the_menu()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{},"strings":{}}""");
+        const string script = """
+            {"events":[
+              {"t":3.0,"tap":"Playbtn"},{"t":3.5,"tap":"SelectModeNo1"},
+              {"t":8.0,"tap":"Pausebtn"},{"t":8.5,"tap":"Restartbtn"},
+              {"t":13.0,"tap":"Pausebtn"},{"t":13.5,"tap":"Homebtn"}
+            ]}
+            """;
+        var run = Play(dir, 17, script);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Equal(new[] { 0, 1, 2, 2, 1 }, run.Scenes);
+        Assert.Equal(new[] { "Playbtn", "SelectModeNo1", "Pausebtn", "Restartbtn", "Pausebtn", "Homebtn" }, run.Buttons);
+        // Every change of scene from the menu or the mode went through the loading panel, 2 s before the load.
+        var loads = run.Events("scene_loaded").Skip(2).Select(e => e.GetProperty("t").GetDouble()).ToList();
+        var panels = run.Events("panel_shown").Where(e => e.GetProperty("name").GetString() == "loadingpanel").Select(e => e.GetProperty("t").GetDouble()).ToList();
+        Assert.Equal(loads.Count, panels.Count);
+        for (int i = 0; i < loads.Count; i++) Assert.InRange(loads[i] - panels[i], 1.95, 2.1);
+        Assert.DoesNotContain(run.Events("log"), e => e.GetProperty("level").GetString() == "error");
+    }
 }

@@ -269,6 +269,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Draw what is still batched (the UI, usually) before reading the screen back.
+            Rlgl.DrawRenderBatchActive();
             var image = Rl.LoadImageFromScreen();
             ok = Rl.ExportImage(image, path);
             Rl.UnloadImage(image);

@@ -15,6 +15,13 @@ public static class GameScenes
     public static void SetBuilder(int buildIndex, Action<Scene> build) => Builders[buildIndex] = build;
     public static void SetDevelopmentBuilder(string name, Action<Scene> build) => Development[name] = build;
 
+    /// <summary>Whether build index <paramref name="buildIndex"/> has content of its own (without, it loads empty).</summary>
+    public static bool HasContent(int buildIndex)
+    {
+        Content.SceneContent.RegisterAll();
+        return Builders.ContainsKey(buildIndex);
+    }
+
     public static SceneRegistry CreateRegistry()
     {
         Content.SceneContent.RegisterAll();

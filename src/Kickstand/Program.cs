@@ -45,8 +45,10 @@ internal static class Program
             }
             session.Start(cl.Scene);
             var host = new HeadlessHost(session.Loop);
-            if (cl.Frames is { } frames) host.RunFrames(frames);
-            else host.RunSeconds(cl.Seconds ?? 10.0);
+            // The run ends early when the game quits (the menu's exit button).
+            var app = Kickstand.Game.Menus.Application.Of(session.World);
+            int total = cl.Frames ?? (int)Math.Ceiling((cl.Seconds ?? 10.0) / HeadlessHost.FrameTime - 1e-6);
+            for (int i = 0; i < total && !app.QuitRequested; i++) host.RunFrames(1);
             if (session.World.ExceptionCount > 0)
             {
                 Console.Error.WriteLine($"kickstand: {session.World.ExceptionCount} unhandled exception(s); first: {session.World.FirstException}");

@@ -44,6 +44,8 @@ internal static class WindowRunner
             world.Services.Set<IAudioBackend>(audio);
             var platform = world.Services.Get<PlatformServices>();
             bool focused = true;
+            var app = Kickstand.Game.Menus.Application.Of(world);
+            app.UrlOpener = Kickstand.Game.Menus.SystemBrowser.Open;
             if (cl.Quality is { } q) QualitySettings.Of(world).SetQualityLevel(q);
 
             bool shotWritten = false, shotOk = false;
@@ -56,7 +58,7 @@ internal static class WindowRunner
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             bool shotRequested = false;
-            while (!window.ShouldClose)
+            while (!window.ShouldClose && !app.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);

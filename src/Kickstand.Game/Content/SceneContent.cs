@@ -9,10 +9,13 @@ internal static class SceneContent
     {
         if (_registered) return;
         _registered = true;
+        GameScenes.SetBuilder(0, Startup.StartupScene.Build);
+        GameScenes.SetBuilder(1, MainMenu.MainMenuScene.Build);
+        GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
+        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
         GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
         GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
         GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
-        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
     }
 }

@@ -76,6 +76,8 @@ internal sealed class BikeRig
     /// <summary>The <c>track</c> scene with the stored selected bike at <paramref name="start"/>.</summary>
     public static BikeRig OnTrack(int bike, string start)
     {
+        ResetGameStatics();
+        PrefManger.Tutorial = 1; // a returning player: the full wheelie powers, not the first ride's
         PrefManger.SelectedBike = bike;
         var rig = Load(scene => TrackScene.Build(scene, start));
         rig.Moto = rig.World.FindObjectOfType<MotoController>()!;
@@ -90,6 +92,18 @@ internal sealed class BikeRig
         var world = new GameWorld(registry) { RethrowExceptions = true };
         world.Scenes.LoadNow("rig");
         return new BikeRig(world);
+    }
+
+    /// <summary>A track ride starts from a fresh process's state: hubs and flags left by earlier tests must not steer it.</summary>
+    private static void ResetGameStatics()
+    {
+        Kickstand.Game.Progress.GlobalConstant.Reset();
+        Kickstand.Game.Progress.PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        Kickstand.Game.Progress.PrefManger.ResetSettings();
+        Kickstand.Game.Hud.UIManger.instance = null;
+        Kickstand.Game.Motorcycle.MotoHud.instance = null;
+        Kickstand.Game.Cameras.MotoCamera.Instance = null;
+        Kickstand.Game.Menus.SoundManger.instance = null;
     }
 
     private void Spawn(int bike, Vector3 at)

@@ -198,8 +198,6 @@ public class ParticleSystemTests
             p.colorOverLifetime = new Gradient();
         });
         for (int i = 0; i < 100; i++) ps.Simulate(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) ps.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => ps.Simulate(1f / 60f), 300));
     }
 }

@@ -11,7 +11,10 @@ internal static class SceneContent
         _registered = true;
         GameScenes.SetBuilder(0, Startup.StartupScene.Build);
         GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
-        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
+        GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
+        GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
+        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class MotoController : ITelemetryStepSource
             .Bool("stoppie", stoppieInput)
             .Bool("stuntMode", stuntMode)
             .Bool("isAirborne", isAirborne)
-            .Bool("crashed", false)
+            .Bool("crashed", GetComponent<Crash.MotoStatus>()?.dislodged ?? false)
             .Int("cash", PrefManger.Cash);
         return true;
     }

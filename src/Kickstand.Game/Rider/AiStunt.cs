@@ -20,16 +20,22 @@ public sealed class AiStunt : Component
 
     protected override void Awake() => _delay = Delay;
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other) => Stay(other.GameObject);
+
+    protected override void OnTriggerExit(Collider other) => Leave(other.GameObject);
+
+    /// <summary>Once per step while <paramref name="other"/> is in the volume.</summary>
+    public void Stay(GameObject other)
     {
-        if (!other.GameObject.CompareTag(StuntTag)) return;
+        if (!other.CompareTag(StuntTag)) return;
         if (motoController != null) motoController.EnableRotation = false;
         rb?.AddTorque(-5f * Transform.right, ForceMode.Acceleration);
     }
 
-    protected override void OnTriggerExit(Collider other)
+    /// <summary><paramref name="other"/> left the volume.</summary>
+    public void Leave(GameObject other)
     {
-        if (other.GameObject.CompareTag(StuntTag)) Invoke(_delay!, 1.5f);
+        if (other.CompareTag(StuntTag)) Invoke(_delay!, 1.5f);
     }
 
     public void Delay()

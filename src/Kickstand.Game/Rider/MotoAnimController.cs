@@ -146,7 +146,7 @@ public sealed partial class MotoAnimController : Component
     }
 
     /// <summary>The left foot follows the animation between the peg and the ground.</summary>
-    private void BlendFeet(string? last, string? current)
+    internal void BlendFeet(string? last, string? current)
     {
         if (last == current) return;
         if (last == MotoIdleClip && current == MotoIdleToStartClip) StartCoroutine(LeftFootIK(0));

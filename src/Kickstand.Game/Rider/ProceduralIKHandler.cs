@@ -60,6 +60,9 @@ public class ProceduralIKHandler : Component
     /// <summary>0..1, rises during a powerful wheelie.</summary>
     public float wheelieFactor;
 
+    // The targets' world rotations as last written: in the air they hold these even though the bike they hang from turns.
+    private Quaternion _chestHeld = Quaternion.Identity, _hipHeld = Quaternion.Identity;
+
     public static readonly Vector3 LeftFootOutEuler = new(-113f, -117f, 289f);
     public static readonly Vector3 RightFootOutEuler = new(-113f, 117f, -289f);
     public static readonly Vector3 ThrottleEuler = new(74.7f, 34.7f, 19.5f);
@@ -96,11 +99,13 @@ public class ProceduralIKHandler : Component
         {
             hipOffset = hipIKTarget.localPosition;
             initialHipRotationX = hipIKTarget.eulerAngles.X;
+            _hipHeld = hipIKTarget.rotation;
         }
         if (chestIKTarget != null)
         {
             chestOffset = chestIKTarget.localPosition;
             initialChestRotationX = chestIKTarget.eulerAngles.X;
+            _chestHeld = chestIKTarget.rotation;
         }
         if (headIKTarget != null) headOffset = headIKTarget.localPosition;
         if (leftFootIKTarget != null)
@@ -185,7 +190,8 @@ public class ProceduralIKHandler : Component
                 chestOffset.Y + wheelieFactor + 0.1f * d.Y,
                 chestOffset.Z + 0.1f * d.Z);
             var upright = Rotations.Euler(initialChestRotationX + turnAngleX, heading - 0.5f * lean, 0.5f * lean);
-            chestIKTarget.rotation = Rotations.Nlerp(upright, chestIKTarget.rotation, stuntModeBody);
+            _chestHeld = Rotations.Nlerp(upright, _chestHeld, stuntModeBody);
+            chestIKTarget.rotation = _chestHeld;
         }
         if (hipIKTarget != null)
         {
@@ -194,7 +200,8 @@ public class ProceduralIKHandler : Component
                 hipOffset.Y + 0.1f * d.Y,
                 hipOffset.Z + 0.1f * d.Z);
             var upright = Rotations.Euler(initialHipRotationX + turnAngleX, heading, 0.5f * lean);
-            hipIKTarget.rotation = Rotations.Nlerp(upright, hipIKTarget.rotation, stuntModeBody);
+            _hipHeld = Rotations.Nlerp(upright, _hipHeld, stuntModeBody);
+            hipIKTarget.rotation = _hipHeld;
         }
     }
 

@@ -138,6 +138,8 @@ internal static class BikeBuilder
             j.linearLimitSpring = new SoftJointLimitSpring { spring = 2f * b.FrontSpring, damper = 2f * b.FrontDamper };
             j.yDrive = new JointDrive { positionSpring = b.FrontSpring, positionDamper = b.FrontDamper, maximumForce = float.PositiveInfinity };
         }
+
+        Riders.BikeRiderRig.Add(root, body, handles, b);
     }
 
     /// <summary>The bike's parts never touch each other; the joints alone hold them together.</summary>

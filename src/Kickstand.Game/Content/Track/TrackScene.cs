@@ -55,9 +55,10 @@ public static class TrackScene
         BuildWall(scene);
         TrackDressing.Build(scene);
 
+        var hub = TrackRide.CreateHub(scene);
         var bike = scene.Instantiate(BikeCatalogue.Get(PrefManger.SelectedBike), StartOf(start), Quaternion.Identity);
         bike.AddComponent<TrackStoppieKey>();
-        TrackDressing.AddCamera(scene, bike);
+        TrackRide.Ride(scene, hub, bike);
     }
 
     private static void BuildGround(Scene scene)

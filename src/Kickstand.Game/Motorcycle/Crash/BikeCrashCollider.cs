@@ -20,9 +20,12 @@ public sealed class BikeCrashCollider : Component
     /// <summary>Kept for scene data; not read.</summary>
     public int _layer;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other.GameObject.layer);
+
+    /// <summary>Something on <paramref name="layer"/> entered the volume.</summary>
+    public void Touch(int layer)
     {
-        if (other.GameObject.layer != GroundLayer || motoStatus == null) return;
+        if (layer != GroundLayer || motoStatus == null) return;
         if (PrefManger.Tutorial != 1 || GlobalConstant.ispolicehit) return;
         if (GlobalConstant.screenno != GlobalConstant.OpenWorldScene)
         {

@@ -9,9 +9,12 @@ public sealed class HitSound : Component
 {
     public AudioSource? hit;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other.GameObject.layer);
+
+    /// <summary>Something on <paramref name="layer"/> entered the volume.</summary>
+    public void Touch(int layer)
     {
-        switch (other.GameObject.layer)
+        switch (layer)
         {
             case 0:
             case 2:

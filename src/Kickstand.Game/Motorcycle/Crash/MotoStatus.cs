@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Physics;
@@ -105,7 +106,10 @@ public sealed partial class MotoStatus : Component
         return ragdolls[0];
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => OnCollision(collision.relativeVelocity, collision.layer);
+
+    /// <summary>The body's collider hit something moving at <paramref name="relativeVelocity"/> on <paramref name="layer"/>.</summary>
+    public void OnCollision(Vector3 relativeVelocity, int layer)
     {
         if (isai) return;
         if (GlobalConstant.ispolicehit)
@@ -113,8 +117,8 @@ public sealed partial class MotoStatus : Component
             impactThreshold = 25f;
             dislodged = true;
         }
-        if (collision.relativeVelocity.Length() > impactThreshold && ragdollTemplate != null) dislodged = true;
-        if (collision.layer != SilentLayer) bikeHit?.Play();
+        if (relativeVelocity.Length() > impactThreshold && ragdollTemplate != null) dislodged = true;
+        if (layer != SilentLayer) bikeHit?.Play();
     }
 
     /// <summary>The per-frame check: crash and recovery for every bike, parking and standing up for the player's.</summary>

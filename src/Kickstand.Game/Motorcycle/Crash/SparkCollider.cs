@@ -9,8 +9,11 @@ public sealed class SparkCollider : Component
     /// <summary>The bike's controller (the name is the scene data's).</summary>
     public MotoController? motoStatus;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other.GameObject.layer);
+
+    /// <summary>Something on <paramref name="layer"/> entered the volume.</summary>
+    public void Touch(int layer)
     {
-        if (other.GameObject.layer == BikeCrashCollider.GroundLayer) motoStatus?.AddForceOnSpark();
+        if (layer == BikeCrashCollider.GroundLayer) motoStatus?.AddForceOnSpark();
     }
 }

@@ -23,9 +23,11 @@ public sealed class RaylibInput : IInputBackend
             var k = KeyMap[i];
             keys[i] = k != KeyboardKey.Null && Rl.IsKeyDown(k);
         }
-        frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle);
+        // A press counts for this frame even when the button was released again before the poll, so a quick
+        // click is never lost; the release then shows on the next frame.
+        frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
+        frame.MouseButtons[1] = Rl.IsMouseButtonDown(MouseButton.Right) || Rl.IsMouseButtonPressed(MouseButton.Right);
+        frame.MouseButtons[2] = Rl.IsMouseButtonDown(MouseButton.Middle) || Rl.IsMouseButtonPressed(MouseButton.Middle);
         frame.MousePosition = Rl.GetMousePosition();
         frame.MouseDelta = Rl.GetMouseDelta();
         frame.Scroll = Rl.GetMouseWheelMove();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
 using Kickstand.Game;
 using Kickstand.Game.Content.Showcase;
 
@@ -24,13 +25,36 @@ public class ShowcaseWindowTests
             Assert.True(code == 0, $"exit {code}: {err}");
             Image = PngImage.Load(file);
 
-            var world = new GameWorld(GameScenes.CreateRegistry());
-            world.Scenes.LoadNow("showcase");
-            Camera = Camera.Main(world)!;
+            World = new GameWorld(GameScenes.CreateRegistry());
+            World.Scenes.LoadNow("showcase");
+            Camera = Camera.Main(World)!;
         }
 
         public PngImage Image { get; }
         public Camera Camera { get; }
+
+        /// <summary>The same scene built headless, on a screen of the window's default size.</summary>
+        public GameWorld World { get; }
+
+        /// <summary>Where a UI object of the widget panel is drawn, in image pixels (origin top left).</summary>
+        public RectF Widget(string path)
+        {
+            var go = World.ActiveScene.Find("Canvas/WidgetPanel/" + path);
+            Assert.True(go != null, $"the panel has no {path}");
+            return go.GetComponent<RectTransform>()!.GetPainterRect(Image.Height);
+        }
+
+        /// <summary>The share of a rectangle's pixels (shrunk by <paramref name="inset"/> on every side) that pass <paramref name="test"/>.</summary>
+        public float Share(RectF r, Func<(int R, int G, int B), bool> test, float inset = 2f)
+        {
+            int hits = 0, all = 0;
+            for (int y = (int)(r.Y + inset); y < (int)(r.Bottom - inset); y++)
+                for (int x = (int)(r.X + inset); x < (int)(r.Right - inset); x++, all++)
+                    if (test(Image[x, y])) hits++;
+            return all == 0 ? 0f : hits / (float)all;
+        }
+
+        public (int R, int G, int B) At(float x, float y) => Image[(int)x, (int)y];
 
         /// <summary>The pixel a world point is drawn at (screen y counts from the bottom, image rows from the top).</summary>
         public (int X, int Y) PixelOf(Vector3 world)
@@ -91,6 +115,57 @@ public class ShowcaseWindowTests
             for (int x = Math.Max(0, fx - 30); x < Math.Min(img.Width, fx + 30); x++)
                 if (FireColoured(img[x, y])) fiery++;
         Assert.True(fiery >= 20, $"only {fiery} fire-coloured pixels around ({fx}, {fy})");
+    }
+
+    private static bool Orange((int R, int G, int B) c) => c.R > 180 && c.G is > 80 and < 170 && c.B < 90;
+
+    private static bool Gold((int R, int G, int B) c) => c.R > 200 && c.G > 160 && c.B < 120;
+
+    private static bool Dark((int R, int G, int B) c) => Brightness(c) < 70;
+
+    [DisplayFact]
+    public void The_showcase_screenshot_shows_every_kind_of_widget_on_its_panel()
+    {
+        using var shot = new Shot();
+
+        // The panel is dark behind its widgets; the title's glyphs are crisp: solid white cores, not only grey smears.
+        var title = shot.Widget("Title");
+        Assert.True(shot.Share(title, Dark, 0f) > 0.4f, "the title's box does not lie on the dark panel");
+        Assert.True(shot.Share(title, c => c.R > 235 && c.G > 235 && c.B > 235, 0f) > 0.03f, "the title has few solid white pixels");
+
+        // The button is orange all over, except for its label and icon.
+        var button = shot.Widget(ShowcasePanel.ButtonName);
+        Assert.True(shot.Share(button, Orange, 4f) > 0.5f, $"the button at {button} is not orange (centre {shot.At(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f)})");
+
+        // Shapes: a red disc, a green ring with the panel showing through its hole, a gold arrow.
+        var circle = shot.Widget("ShapeCircle");
+        var disc = shot.At(circle.X + circle.Width * 0.5f, circle.Y + circle.Height * 0.5f);
+        Assert.True(disc.R > 200 && disc.G < 120, $"the circle's centre is {disc}");
+        var ring = shot.Widget("ShapeRing");
+        var hole = shot.At(ring.X + ring.Width * 0.5f, ring.Y + ring.Height * 0.5f);
+        var band = shot.At(ring.X + 3f, ring.Y + ring.Height * 0.5f);
+        Assert.True(Dark(hole) && band.G > 180 && band.G > band.R + 60, $"ring hole {hole}, band {band}");
+
+        // The slider at 0.5: blue fill on the left of its track, the bare dark track on the right.
+        var track = shot.Widget(ShowcasePanel.SliderName + "/SliderTrack");
+        var filled = shot.At(track.X + track.Width * 0.2f, track.Y + track.Height * 0.5f);
+        var bare = shot.At(track.X + track.Width * 0.85f, track.Y + track.Height * 0.5f);
+        Assert.True(filled.B > 200 && filled.B > filled.R + 80, $"slider fill {filled}");
+        Assert.True(Dark(bare), $"slider track {bare}");
+
+        // The canvas group at half alpha: the same blue, but clearly dimmer than the slider's.
+        var faded = shot.Widget("FadedGroup/FadedBack");
+        var dim = shot.At(faded.Right - 6f, faded.Y + faded.Height * 0.5f);
+        Assert.True(dim.B > dim.R && dim.B < filled.B - 50 && dim.B > 70, $"faded group {dim}, full blue {filled}");
+
+        // The scroll list's mask: the first row's coin shows; the part of row 4 below the viewport is cut away.
+        var view = shot.Widget("ScrollView");
+        var firstIcon = shot.Widget("ScrollView/Content/Row1/RowIcon");
+        Assert.True(shot.Share(firstIcon, Gold, 4f) > 0.3f, "the first row's icon is not drawn");
+        var hiddenIcon = shot.Widget("ScrollView/Content/Row4/RowIcon");
+        Assert.True(hiddenIcon.Bottom > view.Bottom + 3f, "row 4's icon should reach below the list's viewport");
+        var below = new RectF(hiddenIcon.X, view.Bottom + 1f, hiddenIcon.Width, hiddenIcon.Bottom - view.Bottom - 1f);
+        Assert.True(shot.Share(below, Gold, 0f) < 0.05f, "row 4's icon is drawn outside the list's viewport");
     }
 
     [DisplayFact]

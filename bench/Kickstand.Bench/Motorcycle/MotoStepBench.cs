@@ -41,7 +41,7 @@ public class MotoStepBench
         {
             TrackScene.Build(scene);
             for (int i = 1; i < Bikes; i++)
-                scene.Instantiate(BikeCatalogue.Get(i), new Vector3(-20f + 4f * i, 0f, 0f), Quaternion.Identity);
+                scene.Instantiate(BikeCatalogue.Get(i), new Vector3(5f * i, 0f, 0f), Quaternion.Identity);
         });
         _world = new GameWorld(registry);
         _world.Scenes.LoadNow("bench");

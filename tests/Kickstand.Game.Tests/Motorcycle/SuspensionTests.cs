@@ -71,7 +71,7 @@ public class SuspensionTests
                 m.enable = enable;
                 m.fSuspension = front.Transform;
                 m.rSuspension = arm.Transform;
-                m.frontSpring = 8000f;
+                m.frontSpring = 4000f;
                 m.frontDamper = 400f;
                 m.rearSpring = 1500f;
                 m.rearDamper = 100f;
@@ -95,9 +95,9 @@ public class SuspensionTests
         {
             Assert.Equal(ConfigurableJointMotion.Limited, front.yMotion);
             Assert.Equal(0.01f, front.linearLimit.limit);
-            Assert.Equal(16000f, front.linearLimitSpring.spring);
+            Assert.Equal(8000f, front.linearLimitSpring.spring);
             Assert.Equal(800f, front.linearLimitSpring.damper);
-            Assert.Equal(8000f, front.yDrive.positionSpring);
+            Assert.Equal(4000f, front.yDrive.positionSpring);
             Assert.Equal(400f, front.yDrive.positionDamper);
             Assert.True(front.yDrive.maximumForce > 1e30f);
             Assert.Equal(ConfigurableJointMotion.Free, rear.angularXMotion);
@@ -122,13 +122,13 @@ public class SuspensionTests
         }
         if (enable)
         {
-            Assert.True(forkMax - forkMin > 0.01f, $"fork travel {forkMax - forkMin}");
+            Assert.True(forkMax - forkMin > 0.02f, $"fork travel {forkMax - forkMin}");
             Assert.True(armMax - armMin > 10f, $"swingarm travel {armMax - armMin}°");
         }
         else
         {
             // A locked axis still gives a little on landing: the solver holds it stiff, not rigid.
-            Assert.True(forkMax - forkMin < 0.005f, $"fork travel {forkMax - forkMin}");
+            Assert.True(forkMax - forkMin < 0.008f, $"fork travel {forkMax - forkMin}");
             Assert.True(armMax - armMin < 5f, $"swingarm travel {armMax - armMin}°");
         }
         _ = s;

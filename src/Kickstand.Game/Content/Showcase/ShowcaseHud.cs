@@ -6,8 +6,8 @@ using Kickstand.Engine.UI;
 namespace Kickstand.Game.Content.Showcase;
 
 /// <summary>
-/// A small UI canvas in the showcase's bottom right corner: a slow-motion button with an icon and a label, so the
-/// window shows the UI widgets drawn through the painter and clicked with the mouse.
+/// The showcase's UI canvas: a slow-motion button with an icon and a label in the bottom right corner, and above it
+/// the <see cref="ShowcasePanel"/> with one of every widget.
 /// </summary>
 public sealed class ShowcaseHud : Component
 {
@@ -22,6 +22,7 @@ public sealed class ShowcaseHud : Component
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         var hud = root.AddComponent<ShowcaseHud>();
+        ShowcasePanel.Build(root);
 
         var panel = Rect(root, "Panel", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(420f, 130f));
         var back = panel.GameObject.AddComponent<Image>();

@@ -8,7 +8,7 @@ namespace Kickstand.Game.Content.Showcase;
 /// <summary>
 /// The "showcase" development scene: lit primitives on a plaza in generated, rolling terrain, a ring road and a
 /// ramp, trees fading into the fog, a camp fire with sparks and smoke, a drone circling with a trail, the sky
-/// gradient, a 2D overlay drawn straight through the painter and a UI button (slow motion). Places are public so window tests can find them on screen.
+/// gradient, a 2D overlay drawn straight through the painter, a UI button (slow motion) and a panel of every UI widget. Places are public so window tests can find them on screen.
 /// </summary>
 public static class ShowcaseScene
 {

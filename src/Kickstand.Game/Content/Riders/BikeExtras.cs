@@ -88,17 +88,31 @@ internal static class BikeExtras
         knock.AddComponent<HitSound>(h => h.hit = source);
     }
 
-    /// <summary>What the fallen bike lies on once its wheels no longer hold it: a box as wide as the bars and pegs.</summary>
+    /// <summary>
+    /// What the fallen bike lies on once its wheels no longer hold it: a box as wide as the bars and pegs over a narrow
+    /// keel, with round ends, so it topples onto a side rather than resting upright or on its nose or tail.
+    /// </summary>
     public static GameObject LyingColliders(GameObject body, BikeTuning b, List<Collider> own)
     {
         var lying = Child(body, "CrashColliders", active: false);
-        float front = b.Wheelbase - b.RearAxleBack + b.FrontRadius;
-        float rear = -b.RearAxleBack - b.RearRadius;
+        const float end = 0.34f;
+        float front = b.Wheelbase - b.RearAxleBack + b.FrontRadius - end;
+        float rear = -b.RearAxleBack - b.RearRadius + end;
+        float middle = (front + rear) * 0.5f;
         own.Add(lying.AddComponent<BoxCollider>(c =>
         {
-            c.center = new Vector3(0f, -0.1f, (front + rear) * 0.5f);
-            c.size = new Vector3(0.62f, 0.7f, (front - rear) * 0.9f);
+            c.center = new Vector3(0f, 0.1f, middle);
+            c.size = new Vector3(0.62f, 0.4f, front - rear);
         }));
+        var keel = Child(lying, "Keel");
+        keel.Transform.localPosition = new Vector3(0f, -0.3f, middle);
+        own.Add(keel.AddComponent<CapsuleCollider>(c => { c.radius = 0.1f; c.height = front - rear; c.direction = 2; }));
+        foreach (float z in stackalloc float[] { front, rear })
+        {
+            var cap = Child(lying, z == front ? "FrontEnd" : "RearEnd");
+            cap.Transform.localPosition = new Vector3(0f, 0f, z);
+            own.Add(cap.AddComponent<SphereCollider>(c => c.radius = end));
+        }
         return lying;
     }
 

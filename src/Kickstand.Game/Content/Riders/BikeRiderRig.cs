@@ -25,6 +25,9 @@ public static class BikeRiderRig
     /// <summary>Relative collision speed (m/s) above which a bike crashes, outside the open world.</summary>
     public const float ImpactThreshold = 12f;
 
+    /// <summary>How far the first-person view looks down (degrees).</summary>
+    public const float FpsPitch = 25f;
+
     public static void Add(GameObject root, GameObject body, GameObject handles, BikeTuning b)
     {
         var moto = body.GetComponent<MotoController>()
@@ -90,6 +93,8 @@ public static class BikeRiderRig
         pivot.Transform.localPosition = new Vector3(0f, 0.2f, 0f);
         var eyes = body.CreateChild("FpsCamPoint");
         eyes.Transform.localPosition = origin + layout.Chest + new Vector3(0f, 0.2f, 0.12f);
+        // Looking a little down the road, so the bars and the rider's hands are in view.
+        eyes.Transform.localRotation = Kickstand.Engine.Core.Rotations.Euler(FpsPitch, 0f, 0f);
         body.AddComponent<CameraSet>(c =>
         {
             c.sideview = pivot.Transform;

@@ -6,10 +6,13 @@ namespace Kickstand.Game.Content.Track;
 
 /// <summary>
 /// On the test track, the keyboard stands in for the HUD's buttons: C is the camera button, 1–6 the stunt buttons
-/// (the HUD's order), 0 ends the stunt, and in the orbit view the left mouse button drags the camera round.
+/// (the HUD's order), 0 ends the stunt, and in the orbit view the left mouse button drags the camera round (or F and
+/// G swing it left and right, as a steady drag).
 /// </summary>
 internal sealed class TrackRideKeys : Component
 {
+    private bool _swinging;
+
     protected override void Update()
     {
         var hub = UIManger.instance;
@@ -20,6 +23,7 @@ internal sealed class TrackRideKeys : Component
             if (Input.GetKeyDown(KeyCode.C)) look.ChangeCam();
             if (Input.GetMouseButtonDown(0)) look.StartOrbitDrag();
             if (Input.GetMouseButtonUp(0)) look.StopOrbitDrag();
+            Swing(look);
         }
         var ik = hub.ikTargetButton;
         if (ik == null) return;
@@ -41,6 +45,23 @@ internal sealed class TrackRideKeys : Component
                 case 5: ik.RemoveBothFootStunt(); break;
                 default: ik.RemoveBothFootStuntN(); break;
             }
+        }
+    }
+
+    private void Swing(Kickstand.Game.Cameras.MotoPerfectMouseLook look)
+    {
+        float axis = (Input.GetKey(KeyCode.G) ? 1f : 0f) - (Input.GetKey(KeyCode.F) ? 1f : 0f);
+        if (axis != 0f)
+        {
+            if (!_swinging) look.StartOrbitDrag();
+            _swinging = true;
+            Input.SetScriptAxis(look.orbitX, axis * 0.5f);
+        }
+        else if (_swinging)
+        {
+            _swinging = false;
+            Input.ClearScriptAxis(look.orbitX);
+            look.StopOrbitDrag();
         }
     }
 }

@@ -85,6 +85,20 @@ public sealed partial class MotoStatus
         instantiatedRagdoll = null;
     }
 
+    /// <summary>
+    /// The controller places the visual front wheels while it rides; with it switched off after a crash they would stay
+    /// behind, so they are kept on their physics wheels here, square to the bike.
+    /// </summary>
+    private void KeepWheelsOn()
+    {
+        var moto = motoController;
+        if (moto == null || moto.Enabled) return;
+        var g = moto.motoGeometry;
+        var rotation = Transform.rotation;
+        if (g.fVisualWheel != null && g.fPhysicsWheel != null) g.fVisualWheel.SetPositionAndRotation(g.fPhysicsWheel.position, rotation);
+        if (g.secondaryFVisualWheel != null && g.secondaryFPhysicsWheel != null) g.secondaryFVisualWheel.SetPositionAndRotation(g.secondaryFPhysicsWheel.position, rotation);
+    }
+
     private void SetWheelColliders(bool on)
     {
         var g = motoController?.motoGeometry;

@@ -130,6 +130,7 @@ public sealed partial class MotoStatus : Component
             else OnRecovery();
         }
         prevDislodged = dislodged;
+        if (dislodged) KeepWheelsOn();
         if (isai) return;
         if (onBike != prevOnBike) StartCoroutine(BikeStand(onBike && !dislodged ? 1 : 0));
         prevOnBike = onBike;

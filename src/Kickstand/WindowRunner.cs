@@ -44,7 +44,6 @@ internal static class WindowRunner
             world.Services.Set<IAudioBackend>(audio);
             var platform = world.Services.Get<PlatformServices>();
             bool focused = true;
-            renderer.DrawOverlay = painter => Engine.UI.UiRenderer.Draw(world, painter);
             var app = Kickstand.Game.Menus.Application.Of(world);
             app.UrlOpener = Kickstand.Game.Menus.SystemBrowser.Open;
             if (cl.Quality is { } q) QualitySettings.Of(world).SetQualityLevel(q);

@@ -10,6 +10,7 @@ internal static class SceneContent
         if (_registered) return;
         _registered = true;
         GameScenes.SetBuilder(0, Startup.StartupScene.Build);
+        GameScenes.SetBuilder(1, MainMenu.MainMenuScene.Build);
         GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
         GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));

@@ -57,6 +57,8 @@ public sealed class FocusNavigator : Component
         }
 
         if (_focused != null && !CanFocus(_focused)) _focused = null;
+        // A new panel came up while the ring showed: keep the keyboard going from its first button.
+        if (_focused == null && _showing) _focused = FirstUsable(defaults);
 
         var dir = ReadDirection(input);
         if (dir != Vector2.Zero)

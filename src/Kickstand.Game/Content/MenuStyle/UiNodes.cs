@@ -59,15 +59,15 @@ public static class UiNodes
     /// parent object, so the label is the object returned).
     /// </summary>
     public static Text Label(GameObject parent, string name, string text, float fontSize, Color color, TextAnchor alignment,
-        Vector2 anchor, Vector2 position, Vector2 size, bool bold = false, bool shadow = false)
+        Vector2 anchor, Vector2 position, Vector2 size, bool bold = false, bool shadow = false, Vector2? pivot = null)
     {
         if (!shadow)
         {
-            var rt = Node(parent, name, anchor, position, size);
+            var rt = Node(parent, name, anchor, position, size, pivot);
             return Text(rt.GameObject, text, fontSize, color, alignment, bold);
         }
         float drop = MathF.Max(2f, fontSize * 0.06f);
-        var holder = Node(parent, name + "Shadow", anchor, position + new Vector2(drop, -drop), size);
+        var holder = Node(parent, name + "Shadow", anchor, position + new Vector2(drop, -drop), size, pivot);
         Text(holder.GameObject, text, fontSize, MenuPalette.TextShadow, alignment, bold);
         var label = Fill(holder.GameObject, name);
         label.anchoredPosition = new Vector2(-drop, drop);

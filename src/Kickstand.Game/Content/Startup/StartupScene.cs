@@ -44,7 +44,7 @@ public static class StartupScene
         var click = scene.CreateObject("ButtonClick").AddComponent<AudioSource>(a =>
         {
             a.playOnAwake = false;
-            a.clip = ClickClip;
+            a.clip = Sounds.GameSounds.Click;
         });
 
         var navigator = FocusRing.Add(canvas);
@@ -63,10 +63,6 @@ public static class StartupScene
         var policy = pp.AddComponent<PrivacyPolicy>(p => p.splashHandler = splash);
         WireConsentButtons(card, policy, navigator);
     }
-
-    private static readonly Lazy<AudioClip> Click = new(() => AudioClip.Tone("Click", 1400f, 0.05f, Waveform.Triangle, 0.5f, Envelope.Percussive(0.045f)));
-
-    private static AudioClip ClickClip => Click.Value;
 
     private static void Decorate(GameObject canvas)
     {

@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Text.Json;
+using Kickstand.Engine;
+using Kickstand.Engine.Hosting;
+using Kickstand.Engine.Input;
+using Kickstand.Engine.Services;
+using Kickstand.Game.AdsAnalytics;
+using Kickstand.Game.Menus;
+using Kickstand.Game.Progress;
+
+namespace Kickstand.Game.Tests.Menus;
+
+/// <summary>
+/// A whole headless game session in a temporary data folder, as <c>kickstand --headless</c> runs it: the real scenes,
+/// the local ad and analytics stand-ins (ads fail to load unless the settings say otherwise, services answer at
+/// once), telemetry, and a recorder in place of the browser. Frames wait for pending service callbacks first, so runs
+/// repeat exactly. Resets the game's statics; use it only in the game-state collection.
+/// </summary>
+internal sealed class MenuSession : IDisposable
+{
+    public const string DefaultSettings =
+        """{"ads":{"fail":true,"loadDelaySeconds":0},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
+
+    /// <summary>Preferences of a player who has finished the tutorial.</summary>
+    public const string TutorialDone = """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{"MusicVolPrefs":0.3,"SoundVolPrefs":0.6},"strings":{}}""";
+
+    private readonly TempFolder _dir = new();
+
+    public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null)
+    {
+        GlobalConstant.Reset();
+        AdsAnalyticsBootstrap.ResetStatics();
+        PrefManger.ResetSettings();
+        if (prefsJson != null) File.WriteAllText(_dir.File("prefs.json"), prefsJson);
+        File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson ?? DefaultSettings);
+        if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigFile.FileName), remoteConfigJson);
+        if (scenesBuilt != null) GameModes.SceneBuilt = scenesBuilt;
+        Session = new GameSession(new SessionOptions { DataDir = _dir.Path, TelemetryPath = _dir.File("telemetry.jsonl"), WriteLogFile = false });
+        Host = new HeadlessHost(Session.Loop);
+        Application.Of(World).UrlOpener = uri =>
+        {
+            Opened.Add(uri);
+            return true;
+        };
+    }
+
+    public GameSession Session { get; }
+    public HeadlessHost Host { get; }
+    public GameWorld World => Session.World;
+    public PlatformServices? Services => World.Services.Get<PlatformServices>();
+    public string DataPath => _dir.Path;
+    public List<Uri> Opened { get; } = new();
+
+    /// <summary>The build index of the loaded scene.</summary>
+    public int Scene => World.Scenes.ActiveSceneIndex;
+
+    public void Start(int scene) => Session.Start(scene.ToString(CultureInfo.InvariantCulture));
+
+    public void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Services?.WaitIdle(TimeSpan.FromSeconds(10));
+            Host.RunFrames(1);
+        }
+    }
+
+    public void Seconds(double s) => Frames((int)Math.Ceiling(s / HeadlessHost.FrameTime - 1e-6));
+
+    /// <summary>Runs until the condition holds; false when <paramref name="maxSeconds"/> pass first.</summary>
+    public bool Until(Func<bool> condition, double maxSeconds)
+    {
+        int max = (int)Math.Ceiling(maxSeconds / HeadlessHost.FrameTime);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return true;
+            Frames(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Taps the active UI object with that name, as a script does, and lets a frame pass.</summary>
+    public void Tap(string name)
+    {
+        Assert.True(World.Input.UiScriptTarget!.Tap(name), $"no active UI object named {name}");
+        Frames(1);
+    }
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Key(KeyCode key)
+    {
+        World.Input.SetScriptKey(key, true);
+        Frames(1);
+        World.Input.SetScriptKey(key, false);
+        Frames(1);
+    }
+
+    public GameObject? Find(string name) => World.Input.UiScriptTarget is Engine.UI.UiSystem ui ? ui.FindActiveByName(name) : null;
+
+    public bool IsShown(string name) => Find(name) != null;
+
+    /// <summary>Telemetry event lines of one kind, in order.</summary>
+    public List<JsonElement> Events(string kind)
+    {
+        var list = new List<JsonElement>();
+        foreach (var line in ReadLines(_dir.File("telemetry.jsonl")))
+        {
+            using var doc = JsonDocument.Parse(line);
+            if (doc.RootElement.TryGetProperty("event", out var e) && e.GetString() == kind) list.Add(doc.RootElement.Clone());
+        }
+        return list;
+    }
+
+    /// <summary>Names of the scenes loaded, in order.</summary>
+    public List<int> ScenesLoaded() => Events("scene_loaded").Select(e => e.GetProperty("scene").GetInt32()).ToList();
+
+    /// <summary>Names of the design events the analytics stand-in recorded, in order.</summary>
+    public List<string> DesignEvents()
+    {
+        var list = new List<string>();
+        foreach (var line in ReadLines(_dir.File(AnalyticsLog.FileName)))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var r = doc.RootElement;
+            if (r.GetProperty("service").GetString() == "design") list.Add(r.GetProperty("name").GetString()!);
+        }
+        return list;
+    }
+
+    /// <summary>The preferences as written on disk now.</summary>
+    public JsonElement PrefsOnDisk()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(_dir.File("prefs.json")));
+        return doc.RootElement.Clone();
+    }
+
+    private static IEnumerable<string> ReadLines(string path)
+    {
+        if (!File.Exists(path)) yield break;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Length > 0) yield return line;
+        }
+    }
+
+    public void Dispose()
+    {
+        var services = Services;
+        Session.Dispose();
+        services?.Dispose();
+        GameModes.SceneBuilt = GameScenes.HasContent;
+        Mainmenu.Instance = null;
+        Kickstand.Game.Missions.MenuWallet.instance = null;
+        AdsAnalyticsBootstrap.ResetStatics();
+        GlobalConstant.Reset();
+        PrefManger.ResetSettings();
+        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        _dir.Dispose();
+    }
+}

@@ -170,7 +170,7 @@ public static class WheelieArena
         Side(fence, mb, new Vector3(w, 0f, s), new Vector3(w, 0f, n));
         Side(fence, mb, new Vector3(-w, 0f, s), new Vector3(w, 0f, s));
         Side(fence, mb, new Vector3(-w, 0f, n), new Vector3(w, 0f, n));
-        fence.AddComponent<MeshRenderer>(r => { r.mesh = mb.ToMesh("Fence"); r.sharedMaterial = WheelieLooks.Painted; });
+        fence.AddComponent<MeshRenderer>(r => { r.mesh = mb.ToMesh("Fence"); r.sharedMaterial = WheelieLooks.Painted; r.castShadows = false; });
     }
 
     private static void Side(GameObject fence, MeshBuilder mb, Vector3 a, Vector3 b)
@@ -224,6 +224,6 @@ public static class WheelieArena
             }
         }
         mb.ResetPlacement();
-        walls.AddComponent<MeshRenderer>(x => { x.mesh = mb.ToMesh("Tyres"); x.sharedMaterial = WheelieLooks.Painted; });
+        walls.AddComponent<MeshRenderer>(x => { x.mesh = mb.ToMesh("Tyres"); x.sharedMaterial = WheelieLooks.Painted; x.castShadows = false; });
     }
 }

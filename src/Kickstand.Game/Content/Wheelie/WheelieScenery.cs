@@ -62,7 +62,7 @@ internal static class WheelieScenery
 
     private static void BuildTerrain(Scene scene)
     {
-        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-760f, -680f), new Vector2(1520f, 2060f), 8, 16, GroundColour, 0.3f);
+        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-760f, -680f), new Vector2(1520f, 2060f), 8, 12, GroundColour, 0.3f);
         var root = scene.CreateObject("Terrain");
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -279,7 +279,8 @@ internal static class WheelieScenery
         {
             if (builders[i].VertexCount == 0) continue;
             var mesh = builders[i].ToMesh("Trees " + i);
-            root.CreateChild("Block" + i).AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = WheelieLooks.Painted; });
+            // Far off on the hills: their shadows would cost more than they show.
+            root.CreateChild("Block" + i).AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = WheelieLooks.Painted; r.castShadows = false; });
         }
     }
 

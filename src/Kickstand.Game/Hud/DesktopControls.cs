@@ -8,7 +8,8 @@ namespace Kickstand.Game.Hud;
 /// <summary>
 /// Lets the keyboard and a gamepad work the HUD's on-screen controls as a finger would: ↑/W (right trigger) holds
 /// the throttle, ↓/S (left trigger) the brake, ←/A and →/D (left stick) the steering buttons — even while the steering
-/// scheme hides them, since they still feed the steering —, left shift (right bumper) the wheelie, left control
+/// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
+/// as a thumb would —, left shift (right bumper) the wheelie, left control
 /// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes, 1–6 the stunt
 /// buttons. A key does nothing while its control is hidden (steering apart) or not interactable. Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
@@ -20,6 +21,10 @@ public sealed class DesktopControls : Component
     // The controls this component is holding down, and whether through the UI (a visible button) or directly.
     private readonly MobileButtonHandler?[] _holding = new MobileButtonHandler?[Held];
     private readonly bool[] _viaUi = new bool[Held];
+
+    // The slider while a steering key pushes it, and to which end (−1 left, +1 right).
+    private Slider? _slider;
+    private int _sliderSide;
 
     private static readonly string[] SkillNames = { "Skill1", "Skill2", "Skill3", "Skill4", "Skill5", "Skill6" };
     private static readonly KeyCode[] SkillKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6 };
@@ -34,8 +39,11 @@ public sealed class DesktopControls : Component
         var stick = input.LeftStick;
         Hold(Forward, hud.forward, input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) || input.RightTrigger > 0.3f, steering: false);
         Hold(Backward, hud.backward, input.GetKey(KeyCode.DownArrow) || input.GetKey(KeyCode.S) || input.LeftTrigger > 0.3f, steering: false);
-        Hold(Left, hud.left, input.GetKey(KeyCode.LeftArrow) || input.GetKey(KeyCode.A) || stick.X < -0.35f, steering: true);
-        Hold(Right, hud.right, input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.D) || stick.X > 0.35f, steering: true);
+        bool left = input.GetKey(KeyCode.LeftArrow) || input.GetKey(KeyCode.A) || stick.X < -0.35f;
+        bool right = input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.D) || stick.X > 0.35f;
+        Hold(Left, hud.left, left, steering: true);
+        Hold(Right, hud.right, right, steering: true);
+        PushSlider(hud.slider, left == right ? 0 : left ? -1 : 1);
         Hold(Wheelie, hud.wheelie, input.GetKey(KeyCode.LeftShift) || input.GetButton(GamepadButton.RightBumper), steering: false);
         Hold(Stoppie, hud.stoppie, input.GetKey(KeyCode.LeftControl) || input.GetButton(GamepadButton.LeftBumper), steering: false);
 
@@ -63,6 +71,22 @@ public sealed class DesktopControls : Component
         if (_viaUi[slot]) UiSystem.Of(World).Release(held.GameObject.name);
         // A control hidden while held is let go all the same.
         if (held.buttonPressed != 0) held.OnPointerUp();
+    }
+
+    /// <summary>Holds the shown slider at one end while a steering key is down, and lets go of it with the key.</summary>
+    private void PushSlider(Slider? slider, int side)
+    {
+        if (_sliderSide != 0 && (side != _sliderSide || slider != _slider))
+        {
+            if (_slider != null) UiSystem.Of(World).Release(_slider.GameObject.name);
+            _slider = null;
+            _sliderSide = 0;
+        }
+        if (side == 0 || _sliderSide != 0 || slider == null || !slider.GameObject.activeInHierarchy || !slider.IsInteractable()) return;
+        if (!UiSystem.Of(World).Press(slider.GameObject.name)) return;
+        _slider = slider;
+        _sliderSide = side;
+        slider.value = side < 0 ? slider.minValue : slider.maxValue;
     }
 
     /// <summary>

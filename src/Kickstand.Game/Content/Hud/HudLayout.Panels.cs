@@ -111,7 +111,10 @@ public static partial class HudLayout
         wipe.Transform.parent!.GameObject.AddComponent<Pulse>(p => p.amount = 1.05f);
         parts.crashp = overlay;
 
-        var (panel, card) = MenuPanels.Modal(canvas, "crashpanel", "", new Vector2(980f, 720f));
+        var (panel, card) = MenuPanels.Modal(canvas, "crashpanel", "", new Vector2(980f, 680f));
+        // An opaque card: the crash overlay stays up behind it.
+        var cardFace = card.Transform.Find("Face")?.GameObject.GetComponent<Image>();
+        if (cardFace != null) cardFace.color = cardFace.color.WithAlpha(1f);
         panel.AddComponent<InterAd>(a => { a.iscrashpanel = true; a.placement = "crash_panel_inter"; });
         var heading = UiNodes.Node(card, "Heading", Anchors.Top, new Vector2(0f, -70f), new Vector2(900f, 100f), Anchors.Center);
         var crash = UiNodes.Label(heading.GameObject, "crash", "CRASHED!", MenuFonts.Title, MenuPalette.Danger, TextAnchor.MiddleCenter, Anchors.Center,
@@ -124,13 +127,13 @@ public static partial class HudLayout
             s.arrested = busted.Transform.parent!.GameObject;
         });
 
-        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 110f, MenuPalette.Text);
-        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 10f, MenuPalette.Gold);
+        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 100f, MenuPalette.Text);
+        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 5f, MenuPalette.Gold);
         parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", -90f, HudPalette.Wheelie);
 
-        var home = MenuButtons.Create(card, "Homebtn", "Home", ButtonStyle.Neutral, Anchors.Bottom, new Vector2(-220f, 90f), new Vector2(400f, 116f), Shape.Home)
+        var home = MenuButtons.Create(card, "Homebtn", "Home", ButtonStyle.Neutral, Anchors.Bottom, new Vector2(-220f, 64f), new Vector2(400f, 116f), Shape.Home)
             .OnClick(() => Hub?.Homebtn());
-        var retry = MenuButtons.Create(card, "Restartbtn", "Retry", ButtonStyle.Primary, Anchors.Bottom, new Vector2(220f, 90f), new Vector2(400f, 116f), Shape.Restart)
+        var retry = MenuButtons.Create(card, "Restartbtn", "Retry", ButtonStyle.Primary, Anchors.Bottom, new Vector2(220f, 64f), new Vector2(400f, 116f), Shape.Restart)
             .OnClick(() => Hub?.Restartbtn());
         retry.GameObject.AddComponent<Pulse>(p => p.amount = 1.05f);
         parts.homebtn = home.Transform.Find("Face/Icon")?.GameObject.GetComponent<Image>();

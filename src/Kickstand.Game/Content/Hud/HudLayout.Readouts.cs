@@ -47,13 +47,13 @@ public static partial class HudLayout
             new Vector2(26f, -12f), new Vector2(220f, 86f), bold: true, shadow: true);
 
         // The gear in its own dial on the right.
-        var dial = UiNodes.Node(cluster, "Gear", Anchors.Right, new Vector2(-68f, 0f), new Vector2(100f, 100f), Anchors.Center);
+        var dial = UiNodes.Node(cluster, "Gear", Anchors.Right, new Vector2(-66f, 0f), new Vector2(92f, 92f), Anchors.Center);
         var ring = UiNodes.Paint(dial.GameObject, MenuPalette.Accent, Shape.Ring);
-        ring.thickness = 7f;
+        ring.thickness = 6f;
         ring.preserveAspect = true;
         UiNodes.Label(dial.GameObject, "GearCaption", "GEAR", 18f, HudPalette.Caption, TextAnchor.MiddleCenter, Anchors.Center,
-            new Vector2(0f, 24f), new Vector2(90f, 24f), bold: true);
-        parts.gear_Text = UiNodes.Label(dial.GameObject, "gear_Text", "0", 52f, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Center,
+            new Vector2(0f, 22f), new Vector2(90f, 24f), bold: true);
+        parts.gear_Text = UiNodes.Label(dial.GameObject, "gear_Text", "0", 48f, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Center,
             new Vector2(0f, -10f), new Vector2(90f, 60f), bold: true);
 
         // The wheelie angle, coloured by the bike from cool to hot as the front wheel climbs.

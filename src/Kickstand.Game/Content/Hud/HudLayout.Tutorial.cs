@@ -48,9 +48,9 @@ public static partial class HudLayout
         face.outlineColor = HudPalette.HintEdge;
         face.outlineWidth = 4f;
         UiNodes.Label(go, "Title", title, MenuFonts.Heading, MenuPalette.Accent, TextAnchor.MiddleCenter, Anchors.Top,
-            new Vector2(0f, -50f), new Vector2(1180f, 70f), bold: true, shadow: true);
+            new Vector2(0f, -14f), new Vector2(1180f, 72f), bold: true, shadow: true);
         UiNodes.Label(go, "Line", line, MenuFonts.Body, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Bottom,
-            new Vector2(0f, 38f), new Vector2(1180f, 44f));
+            new Vector2(0f, 20f), new Vector2(1180f, 46f));
         go.AddComponent<PopSound>();
         return go;
     }

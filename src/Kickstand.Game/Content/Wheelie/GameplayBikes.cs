@@ -49,7 +49,7 @@ public static class GameplayBikes
         if (bike.GetComponentInChildren<CameraSet>(includeInactive: true) == null) AddCameraAnchors(body);
         AddEngineSound(body, moto);
         var spark = AddSparks(body, moto);
-        var dust = AddDust(bike, moto);
+        var dust = AddDust(body, bike, moto);
         var physics = root.Scene.Physics;
         var colliders = new List<Collider>();
         bike.GetComponentsInChildren(colliders, includeInactive: true);
@@ -103,7 +103,7 @@ public static class GameplayBikes
         var size = box?.size ?? new Vector3(0.34f, 0.5f, 1.45f);
         var tail = centre + new Vector3(0f, -size.Y * 0.5f, -size.Z * 0.5f);
 
-        var trigger = body.CreateChild("SparkTrigger");
+        var trigger = body.CreateChild("TailScrape");
         trigger.layer = BikeBuilder.BikeLayer;
         trigger.Transform.localPosition = tail + new Vector3(0f, 0.02f, 0.1f);
         var collider = trigger.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(size.X * 0.9f, 0.18f, 0.5f); });
@@ -140,15 +140,14 @@ public static class GameplayBikes
         return collider;
     }
 
-    /// <summary>A trigger around the rear tyre: dust thrown up behind it when running fast on the ground.</summary>
-    private static Collider? AddDust(GameObject bike, MotoController moto)
+    /// <summary>A trigger around the rear tyre, carried by the body: dust thrown up behind it when running fast on the ground.</summary>
+    private static Collider? AddDust(GameObject body, GameObject bike, MotoController moto)
     {
-        var arm = bike.Transform.Find("Swingarm");
         var wheel = bike.Transform.Find("RearWheel");
-        if (arm == null || wheel == null) return null;
+        if (wheel == null) return null;
         float radius = wheel.GameObject.GetComponent<SphereCollider>()?.radius ?? 0.32f;
 
-        var trigger = arm.GameObject.CreateChild("DustTrigger");
+        var trigger = body.CreateChild("DustTrigger");
         trigger.layer = BikeBuilder.BikeLayer;
         trigger.Transform.position = wheel.position;
         var collider = trigger.AddComponent<SphereCollider>(c => { c.isTrigger = true; c.radius = radius + 0.08f; });

@@ -7,8 +7,9 @@ using Kickstand.Engine.Rendering;
 namespace Kickstand.Game.Content.Wheelie;
 
 /// <summary>
-/// The wheelie arena's riding surfaces: a stadium oval of asphalt — the west straight a 700 m wheelie strip, the
-/// east straight three table-top jumps of rising size, wide right-hand turns at both ends with kerbs and tyre walls —
+/// The wheelie arena's riding surfaces: a stadium oval of asphalt — the west straight a 600 m wheelie strip ending in
+/// a table-top jump, the east straight three table-tops of rising size, wide right-hand turns at both ends with kerbs
+/// and tyre walls —
 /// on a flat field fenced in, with a kicker park in the infield. The bike starts on the west straight heading north
 /// (+z); the six respawn points face the way the loop is ridden (clockwise from above).
 /// </summary>
@@ -17,30 +18,34 @@ public static class WheelieArena
     /// <summary>The layer of every riding surface (it scrapes, sparks and crashes).</summary>
     public const int GroundLayer = 6;
 
-    public const float StraightX = 45f, StraightFrom = 0f, StraightTo = 700f, TurnRadius = 45f, RoadWidth = 16f;
+    public const float StraightX = 45f, StraightFrom = 0f, StraightTo = 820f, TurnRadius = 45f, RoadWidth = 16f;
 
     /// <summary>The fenced field: x and z bounds.</summary>
-    public const float FieldHalfWidth = 240f, FieldSouth = -200f, FieldNorth = 900f;
+    public const float FieldHalfWidth = 240f, FieldSouth = -200f, FieldNorth = 1020f;
 
     public static readonly Vector3 Start = new(-StraightX, 0f, 12f);
 
-    /// <summary>The table-top jumps of the east straight (ridden southwards): where the run-up ramp starts, its length and height, the table's length, the landing's length.</summary>
-    public static readonly (float From, float Up, float Height, float Table, float Down)[] Jumps =
+    /// <summary>
+    /// The table-top jumps: which straight (west ridden north, east ridden south), where the run-up ramp starts, its
+    /// length and height, the table's length and the landing's length.
+    /// </summary>
+    public static readonly (bool West, float From, float Up, float Height, float Table, float Down)[] Jumps =
     {
-        (585f, 9f, 1.4f, 8f, 12f),
-        (440f, 15f, 3.6f, 12f, 30f),
-        (265f, 20f, 5.5f, 16f, 46f),
+        (true, 590f, 20f, 5.5f, 14f, 46f),
+        (false, 700f, 9f, 1.4f, 8f, 12f),
+        (false, 520f, 15f, 3.6f, 12f, 30f),
+        (false, 310f, 20f, 5.5f, 16f, 46f),
     };
 
     /// <summary>The six respawn points: three along the wheelie strip, three between the jumps.</summary>
     public static (Vector3 Position, float Yaw)[] RespawnPoints => new[]
     {
-        (new Vector3(-StraightX, 0f, 100f), 0f),
+        (new Vector3(-StraightX, 0f, 120f), 0f),
         (new Vector3(-StraightX, 0f, 330f), 0f),
-        (new Vector3(-StraightX, 0f, 560f), 0f),
-        (new Vector3(StraightX, 0f, 660f), 180f),
-        (new Vector3(StraightX, 0f, 510f), 180f),
-        (new Vector3(StraightX, 0f, 345f), 180f),
+        (new Vector3(-StraightX, 0f, 500f), 0f),
+        (new Vector3(StraightX, 0f, 790f), 180f),
+        (new Vector3(StraightX, 0f, 620f), 180f),
+        (new Vector3(StraightX, 0f, 400f), 180f),
     };
 
     public static void Build(Scene scene)
@@ -104,8 +109,8 @@ public static class WheelieArena
         var jumps = scene.CreateObject("Jumps");
         for (int i = 0; i < Jumps.Length; i++)
         {
-            var (from, up, height, table, down) = Jumps[i];
-            TableTop(jumps, "Jump" + (i + 1), new Vector3(StraightX, 0f, from), 180f, up, height, table, down, 12f);
+            var (west, from, up, height, table, down) = Jumps[i];
+            TableTop(jumps, "Jump" + (i + 1), new Vector3(west ? -StraightX : StraightX, 0f, from), west ? 0f : 180f, up, height, table, down, 12f);
         }
     }
 
@@ -165,7 +170,7 @@ public static class WheelieArena
         Side(fence, mb, new Vector3(w, 0f, s), new Vector3(w, 0f, n));
         Side(fence, mb, new Vector3(-w, 0f, s), new Vector3(w, 0f, s));
         Side(fence, mb, new Vector3(-w, 0f, n), new Vector3(w, 0f, n));
-        fence.AddComponent<MeshRenderer>(r => { r.mesh = mb.ToMesh("Fence"); r.sharedMaterial = WheelieLooks.Painted; });
+        fence.AddComponent<MeshRenderer>(r => { r.mesh = mb.ToMesh("Fence"); r.sharedMaterial = WheelieLooks.Painted; r.castShadows = false; });
     }
 
     private static void Side(GameObject fence, MeshBuilder mb, Vector3 a, Vector3 b)
@@ -219,6 +224,6 @@ public static class WheelieArena
             }
         }
         mb.ResetPlacement();
-        walls.AddComponent<MeshRenderer>(x => { x.mesh = mb.ToMesh("Tyres"); x.sharedMaterial = WheelieLooks.Painted; });
+        walls.AddComponent<MeshRenderer>(x => { x.mesh = mb.ToMesh("Tyres"); x.sharedMaterial = WheelieLooks.Painted; x.castShadows = false; });
     }
 }

@@ -62,7 +62,7 @@ internal static class WheelieScenery
 
     private static void BuildTerrain(Scene scene)
     {
-        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-760f, -680f), new Vector2(1520f, 2060f), 8, 16, GroundColour, 0.3f);
+        var tiles = MeshFactory.TerrainTiles(Height, new Vector2(-760f, -680f), new Vector2(1520f, 2060f), 8, 12, GroundColour, 0.3f);
         var root = scene.CreateObject("Terrain");
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -154,9 +154,9 @@ internal static class WheelieScenery
     {
         var steel = new Color(0.42f, 0.44f, 0.48f);
         var lamp = new Color(1f, 0.97f, 0.85f);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float z = 40f + i * 155f;
+            float z = 40f + i * 150f;
             foreach (float x in new[] { -112f, 75f })
             {
                 mb.WithColor(steel).Place(new Vector3(x, 14f, z)).AddCylinder(0.45f, 28f, 8);
@@ -175,12 +175,14 @@ internal static class WheelieScenery
         var white = new Color(0.97f, 0.97f, 0.97f);
         for (int j = 0; j < WheelieArena.Jumps.Length; j++)
         {
-            float from = WheelieArena.Jumps[j].From;
+            var jump = WheelieArena.Jumps[j];
+            float x = jump.West ? -WheelieArena.StraightX : WheelieArena.StraightX;
+            float towards = jump.West ? -1f : 1f;
             for (int k = 0; k < 6; k++)
             {
-                float z = from + 6f + k * 5f;
+                float z = jump.From + towards * (6f + k * 5f);
                 foreach (float side in new[] { -7.2f, 7.2f })
-                    Cone(mb, new Vector3(WheelieArena.StraightX + side, 0f, z), orange, white);
+                    Cone(mb, new Vector3(x + side, 0f, z), orange, white);
             }
         }
         mb.ResetPlacement();
@@ -197,7 +199,7 @@ internal static class WheelieScenery
     private static void DistanceBoards(MeshBuilder mb)
     {
         float x = -WheelieArena.StraightX + WheelieArena.RoadWidth * 0.5f + 3f;
-        for (int i = 1; i <= 6; i++)
+        for (int i = 1; i <= 5; i++)
         {
             float z = 18f + i * 100f;
             mb.WithColor(new Color(0.3f, 0.3f, 0.33f)).Place(new Vector3(x, 0.9f, z)).AddBox(Vector3.Zero, new Vector3(0.12f, 1.8f, 0.12f));
@@ -211,7 +213,7 @@ internal static class WheelieScenery
     private static void Flags(MeshBuilder mb)
     {
         var colours = new[] { new Color(1f, 0.45f, 0.08f), new Color(0.15f, 0.45f, 0.9f), new Color(0.95f, 0.85f, 0.2f), new Color(0.2f, 0.7f, 0.35f) };
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 16; i++)
         {
             float z = 80f + i * 46f;
             float x = WheelieArena.StraightX + WheelieArena.RoadWidth * 0.5f + 9f;
@@ -228,7 +230,7 @@ internal static class WheelieScenery
         int n = 0;
         foreach (float side in new[] { -1f, 1f })
         {
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 7; i++)
             {
                 float z = 70f + i * 110f + (side > 0f ? 50f : 0f);
                 float x = side * (WheelieArena.StraightX + WheelieArena.RoadWidth * 0.5f + 14f);
@@ -277,7 +279,8 @@ internal static class WheelieScenery
         {
             if (builders[i].VertexCount == 0) continue;
             var mesh = builders[i].ToMesh("Trees " + i);
-            root.CreateChild("Block" + i).AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = WheelieLooks.Painted; });
+            // Far off on the hills: their shadows would cost more than they show.
+            root.CreateChild("Block" + i).AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = WheelieLooks.Painted; r.castShadows = false; });
         }
     }
 

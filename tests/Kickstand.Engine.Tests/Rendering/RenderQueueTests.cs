@@ -170,12 +170,10 @@ public class RenderQueueTests
             f.Build();
             f.Queue.BuildShadowCasters(f.Registry, volume);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
             f.Build();
             f.Queue.BuildShadowCasters(f.Registry, volume);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 20));
     }
 }

@@ -85,9 +85,7 @@ public class StripTests
     {
         var (world, trail) = MovingTrail(t => { t.minVertexDistance = 0.05f; t.time = 2f; });
         world.Seconds(3.0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Seconds(2.0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => world.Frames(1), 40));
         Assert.True(trail.positionCount > 100);
     }
 

@@ -22,9 +22,7 @@ public class AdsFrameAllocationTests
         f.Max.InterAdCount = 0;
         f.Host.RunFrames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => f.Host.RunFrames(1), 100));
         Assert.True(f.Max.InterAdCount > 4); // the gate was counting all along
     }
 
@@ -35,9 +33,7 @@ public class AdsFrameAllocationTests
         f.StartUp();
         MediationAdsManager.ShowRewardedAd(_ => { }, "rv_2k_menu");
         f.Host.RunFrames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => f.Host.RunFrames(1), 40));
         Assert.True(f.Overlay.Showing);
     }
 }

@@ -52,14 +52,6 @@ internal static class TrackDressing
         settings.fogEndDistance = 600f;
     }
 
-    /// <summary>A chase camera behind the spawned bike.</summary>
-    public static void AddCamera(Scene scene, GameObject bike)
-    {
-        var cam = scene.CreateObject("Camera");
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 1500f; });
-        cam.AddComponent<TrackFollowCamera>(f => f.target = bike.GetComponentInChildren<Motorcycle.MotoController>()?.Transform);
-    }
-
     public static void Dress(GameObject go, Vector3 size, Look look)
     {
         var material = look switch { Look.Ground => Grass, Look.Ramp => Ramp, Look.Deck => Deck, _ => Brick };

@@ -1,0 +1,42 @@
+using Kickstand.Engine.Input;
+using Kickstand.Engine.Services;
+using Kickstand.Game.Hud;
+using Kickstand.Game.Progress;
+using Kickstand.Game.Tests.Menus;
+
+namespace Kickstand.Game.Tests.AdsAnalytics;
+
+/// <summary>A full-screen ad over the riding HUD: the game underneath is out of reach until it closes.</summary>
+[Collection(GameStateCollection.Name)]
+public class AdOverHudTests
+{
+    private const string Ads = """{"ads":{"fail":false,"loadDelaySeconds":0,"interstitialSeconds":3,"autoCloseSeconds":-1},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.P)]
+    public void Keys_do_not_resume_the_game_behind_the_pause_panel_s_interstitial(KeyCode key)
+    {
+        using var s = new MenuSession(MenuSession.TutorialDone, Ads);
+        s.Start(GlobalConstant.WheelieScene);
+        s.Seconds(3);
+        s.Tap("Pausebtn");
+        var overlay = s.Services!.Screen.Overlay;
+        Assert.True(overlay.Showing && overlay.Format == AdFormat.Interstitial, "the pause panel showed no interstitial");
+
+        s.Key(key);
+        s.Key(KeyCode.UpArrow);
+        Assert.True(GlobalConstant.Ispause, "a key resumed the game under the advertisement");
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.True(UIManger.instance!.pasuepanel!.activeInHierarchy);
+
+        // Once the ad is closed the same key resumes as always.
+        s.Seconds(3.1);
+        Assert.True(s.World.Input.UiScriptTarget!.Tap("AdCloseBtn"));
+        s.Frames(2);
+        s.Key(key);
+        Assert.False(GlobalConstant.Ispause);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.Equal(0, s.World.ExceptionCount);
+    }
+}

@@ -58,7 +58,7 @@ internal static class StartupBench
         "during the splash's wait, and the stand copies one rider instead of ten figures, leaving ~85 for the build and ~70 for the first " +
         "draw (mostly cold generic code and GL uploads). The table's time is taken at the menu's `scene_loaded` line, written after its build " +
         "and before its first draw. Measured side by side with the previous build in the same minutes (8 runs each, window): 2.786 s before, " +
-        "2.556 s after. ReadyToRun images (publish with the crossgen pack) cut another ~60 ms before the first frame in a trial but need a " +
+        "2.556 s after; headless 0.432 s before, 0.423 s after (the machine was busier then than at the earlier recording of 0.311 s headless and 2.647 s in the window, so compare rows only with runs of the same minutes). ReadyToRun images (publish with the crossgen pack) cut another ~60 ms before the first frame in a trial but need a " +
         "publish step and a runtime identifier, so they are not used. The budget of 2 s cannot be met while the splash's designed 2 s wait " +
         "stays.\n";
 

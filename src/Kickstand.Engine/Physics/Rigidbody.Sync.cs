@@ -24,6 +24,8 @@ public sealed partial class Rigidbody
     // Unit-density inertia about the colliders' own centre, and their unit-density mass, from the last rebuild.
     private JSymmetricMatrix _unitInertia = JSymmetricMatrix.Identity;
     private float _unitMass;
+    private bool _inertiaSet;
+    private Vector3 _inertia;
     private Vector3 _appliedCenterOfMass;
 
     /// <summary>The centre of mass the Jitter2 body is currently built around (object frame).</summary>
@@ -199,7 +201,8 @@ public sealed partial class Rigidbody
     {
         if (jb == null) return;
         JSymmetricMatrix inertia;
-        if (_unitMass > 0f) inertia = JSymmetricMatrix.Multiply(_unitInertia, _mass / _unitMass);
+        if (_inertiaSet) inertia = new JSymmetricMatrix { M11 = _inertia.X, M22 = _inertia.Y, M33 = _inertia.Z };
+        else if (_unitMass > 0f) inertia = JSymmetricMatrix.Multiply(_unitInertia, _mass / _unitMass);
         else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, _mass / 6f);
         if (!(inertia.Determinant() > 1e-18f) || !float.IsFinite(inertia.Determinant()))
             inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, _mass / 6f);

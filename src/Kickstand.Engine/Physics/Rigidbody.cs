@@ -162,6 +162,39 @@ public sealed partial class Rigidbody : Component
         ApplyCenterOfMass();
     }
 
+    /// <summary>
+    /// Principal moments of inertia (kg·m², about the body's local x, y and z axes through the centre of mass).
+    /// Computed from the colliders and the mass until set; once set they stay as given, whatever the mass or the
+    /// colliders do, until <see cref="ResetInertiaTensor"/>. Non-positive or non-finite values are logged and ignored.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get
+        {
+            if (_inertiaSet) return _inertia;
+            var scale = _unitMass > 0f ? _mass / _unitMass : 0f;
+            return scale > 0f ? new Vector3(_unitInertia.M11, _unitInertia.M22, _unitInertia.M33) * scale : new Vector3(_mass / 6f);
+        }
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f && value.Z > 0f) || !J.Finite(value))
+            {
+                Log.Warn($"Rigidbody '{name}': inertia tensor {value} ignored.");
+                return;
+            }
+            _inertiaSet = true;
+            _inertia = value;
+            UpdateMass();
+        }
+    }
+
+    /// <summary>Goes back to the inertia computed from the colliders.</summary>
+    public void ResetInertiaTensor()
+    {
+        _inertiaSet = false;
+        UpdateMass();
+    }
+
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => jb != null ? J.V(jb.Position) : Transform.TransformPoint(centerOfMass);
 

@@ -71,8 +71,19 @@ public sealed class AdScreen
         return null;
     }
 
+    // Game time stands still while a full-screen ad shows, so ad events also carry unscaled seconds since start.
     private void Report(AdFormat format, string placement)
-        => _world?.Telemetry?.Event("ad_shown").Str("format", format.Name()).Str("placement", placement).End();
+    {
+        if (_world?.Telemetry is not { } telemetry) return;
+        telemetry.Event("ad_shown").Str("format", format.Name()).Str("placement", placement).Num("unscaled", _world.Time.UnscaledTimeExact).End();
+    }
+
+    private void ReportClosed(bool watchedToEnd)
+    {
+        if (_world?.Telemetry is not { } telemetry) return;
+        telemetry.Event("ad_closed").Str("format", Overlay.Format.Name()).Str("placement", Overlay.Placement)
+            .Bool("watched", watchedToEnd).Num("unscaled", _world.Time.UnscaledTimeExact).End();
+    }
 
     private void ReleaseTime()
     {
@@ -88,6 +99,7 @@ public sealed class AdScreen
 
         public void Closed(bool watchedToEnd)
         {
+            screen.ReportClosed(watchedToEnd);
             screen.ReleaseTime();
             inner.Closed(watchedToEnd);
         }

@@ -18,6 +18,9 @@ public sealed class AdScreenView : Component
 
     private GameObject _overlay = null!;
     private Text _countdown = null!;
+    private GameObject _timer = null!;
+    private Image _ring = null!;
+    private Image _progress = null!;
     private Text _details = null!;
     private Text _rewardHint = null!;
     private GameObject _close = null!;
@@ -29,7 +32,9 @@ public sealed class AdScreenView : Component
     private bool _shownCanClose;
     private string? _shownPlacement;
 
-    private static readonly Color Panel = Color.FromRgba8(12, 14, 22, 245);
+    // Opaque: an advertisement covers the game entirely.
+    private static readonly Color Panel = Color.FromRgba8(12, 14, 22);
+    private static readonly Color Track = Color.FromRgba8(70, 76, 96);
     private static readonly Color Accent = Color.FromRgba8(255, 196, 0);
 
     protected internal override void Awake()
@@ -57,9 +62,27 @@ public sealed class AdScreenView : Component
         var hint = Child(card, "AdHint", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 70), new Vector2(0.5f, 0));
         _rewardHint = Label(hint, "AdHintText", "", 34, Accent, TextAnchor.MiddleCenter, bold: true);
 
-        var timer = Child(_overlay, "AdCountdown", new Vector2(1, 1), new Vector2(-200, -40), new Vector2(120, 120), new Vector2(1, 1));
-        timer.AddComponent<Image>(i => { i.shape = Shape.Ring; i.thickness = 8; i.color = Accent; i.raycastTarget = false; });
-        _countdown = Label(timer, "AdCountdownText", "", 52, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var bar = Child(card, "AdProgress", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1000, 10), new Vector2(0.5f, 0));
+        bar.AddComponent<Image>(i => { i.shape = Shape.RoundedRect; i.cornerRadius = 5; i.color = Track; i.raycastTarget = false; });
+        var fill = bar.CreateChild("AdProgressFill");
+        fill.AddComponent<RectTransform>().Stretch();
+        _progress = fill.AddComponent<Image>(i =>
+        {
+            i.shape = Shape.RoundedRect; i.cornerRadius = 5; i.color = Accent; i.raycastTarget = false;
+            i.fillMethod = Image.FillMethod.Horizontal; i.fillAmount = 0f;
+        });
+
+        // The ring empties clockwise from the top as the countdown runs, over a dim track.
+        _timer = Child(_overlay, "AdCountdown", new Vector2(1, 1), new Vector2(-200, -40), new Vector2(120, 120), new Vector2(1, 1));
+        _timer.AddComponent<Image>(i => { i.shape = Shape.Ring; i.thickness = 10; i.color = Track; i.raycastTarget = false; });
+        var ring = _timer.CreateChild("AdCountdownRing");
+        ring.AddComponent<RectTransform>().Stretch();
+        _ring = ring.AddComponent<Image>(i =>
+        {
+            i.shape = Shape.Ring; i.thickness = 10; i.color = Accent; i.raycastTarget = false;
+            i.fillMethod = Image.FillMethod.Radial360; i.fillOrigin = (int)Image.Origin360.Top;
+        });
+        _countdown = Label(_timer, "AdCountdownText", "", 52, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         _close = Child(_overlay, "AdCloseBtn", new Vector2(1, 1), new Vector2(-40, -40), new Vector2(120, 120), new Vector2(1, 1));
         var closeImage = _close.AddComponent<Image>(i => { i.shape = Shape.Circle; i.color = Color.FromRgba8(240, 240, 240); });
@@ -100,6 +123,9 @@ public sealed class AdScreenView : Component
             _details.text = $"{Describe(overlay.Format)} from {overlay.Network}\nplacement \"{overlay.Placement}\"";
             _rewardHint.text = overlay.IsRewarded ? "Watch to the end to earn your reward" : "";
         }
+        float left = overlay.Duration > 0f ? overlay.SecondsLeft / overlay.Duration : 0f;
+        _ring.fillAmount = left;
+        _progress.fillAmount = 1f - left;
         int seconds = overlay.CountdownSeconds;
         if (seconds != _shownSeconds)
         {
@@ -114,7 +140,7 @@ public sealed class AdScreenView : Component
             _close.SetActive(canClose);
         }
         // The countdown ring sits left of the close button while both show.
-        _countdown.GameObject.Transform.parent!.GameObject.SetActive(seconds > 0);
+        if (_timer.ActiveSelf != seconds > 0) _timer.SetActive(seconds > 0);
     }
 
     private void SyncBoxes(AdScreen screen)

@@ -41,6 +41,7 @@ public sealed class AppOpenAdManager : IDisposable
     public bool IsAdAvailable => _loaded && _network.IsReady(AdFormat.AppOpen, adUnitId);
 
     private bool _loaded;
+    private float _timeScaleBeforeShow = 1f;
 
     public void LoadAd()
     {
@@ -62,6 +63,7 @@ public sealed class AppOpenAdManager : IDisposable
         }
         isShowingAd = true;
         _loaded = false;
+        _timeScaleBeforeShow = _world.Time.TimeScale;
         _world.Time.TimeScale = 0f;
         _network.Show(AdFormat.AppOpen, adUnitId, "app_open");
     }
@@ -88,8 +90,9 @@ public sealed class AppOpenAdManager : IDisposable
                 LoadAd();
                 break;
             case AdEventKind.ShowFailed:
+                // Time goes back to what it was: the show may have failed because another ad holds the screen.
                 isShowingAd = false;
-                if (!GlobalConstant.Ispause) _world.Time.TimeScale = 1f;
+                if (!GlobalConstant.Ispause) _world.Time.TimeScale = _timeScaleBeforeShow;
                 LoadAd();
                 break;
             case AdEventKind.Paid:

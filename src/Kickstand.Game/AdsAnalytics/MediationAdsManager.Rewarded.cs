@@ -34,6 +34,7 @@ public sealed partial class MediationAdsManager
     {
         if (!MemoryAllows("Rv", placement, "Max_Rv_Memoryout"))
         {
+            if (callback != null) ReportAnswer(false, placement, "");
             callback?.Invoke(false);
             return;
         }
@@ -146,6 +147,7 @@ public sealed partial class MediationAdsManager
         var callback = RewardActionResult;
         RewardActionResult = null;
         _rewardEarned = true;
+        if (callback != null) ReportAnswer(true, ad_placement_name_rwd, source);
         try
         {
             callback?.Invoke(true);
@@ -163,6 +165,18 @@ public sealed partial class MediationAdsManager
     {
         var callback = RewardActionResult;
         RewardActionResult = null;
-        callback?.Invoke(false);
+        if (callback == null) return;
+        ReportAnswer(false, ad_placement_name_rwd, "");
+        callback(false);
+    }
+
+    /// <summary>Telemetry of the answer a rewarded request's caller gets: "ad_reward" when the reward is granted,
+    /// "ad_no_reward" when it is not, with the placement and unscaled seconds (game time stands still under an ad).</summary>
+    private void ReportAnswer(bool earned, string placement, string source)
+    {
+        if (World.Telemetry is not { } telemetry) return;
+        var line = telemetry.Event(earned ? "ad_reward" : "ad_no_reward").Str("placement", placement);
+        if (earned) line.Str("source", source);
+        line.Num("unscaled", World.Time.UnscaledTimeExact).End();
     }
 }

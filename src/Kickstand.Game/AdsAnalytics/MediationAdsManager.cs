@@ -77,6 +77,10 @@ public sealed partial class MediationAdsManager : Component
         }
     }
 
+    /// <summary>Whether a full-screen ad covers <paramref name="world"/>'s screen now. Nothing underneath can be
+    /// touched, so keys and pads standing in for fingers must leave the game alone too. Main thread.</summary>
+    public static bool IsAdOnScreen(GameWorld world) => world.Services.Get<PlatformServices>()?.Screen.Overlay.Showing == true;
+
     /// <summary>Back to the values of a fresh process.</summary>
     public static void ResetStatics()
     {

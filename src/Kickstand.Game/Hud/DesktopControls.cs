@@ -11,7 +11,8 @@ namespace Kickstand.Game.Hud;
 /// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
 /// as a thumb would —, left shift (right bumper) the wheelie, left control
 /// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes, 1–6 the stunt
-/// buttons. A key does nothing while its control is hidden (steering apart) or not interactable. Runs every frame
+/// buttons. A key does nothing while its control is hidden (steering apart) or not interactable, and none does
+/// anything while a full-screen ad covers the screen. Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -35,6 +36,13 @@ public sealed class DesktopControls : Component
     {
         var hud = UIManger.instance;
         if (hud == null) return;
+        if (AdsAnalytics.MediationAdsManager.IsAdOnScreen(World))
+        {
+            // A finger cannot reach the HUD under an advertisement: let go of everything until it closes.
+            for (int i = 0; i < Held; i++) Hold(i, null, down: false, steering: false);
+            PushSlider(null, 0);
+            return;
+        }
         var input = Input;
         var stick = input.LeftStick;
         Hold(Forward, hud.forward, input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) || input.RightTrigger > 0.3f, steering: false);

@@ -152,6 +152,7 @@ public sealed partial class UIManger : Component, IMotoHud
 
     private void SpawnBike()
     {
+        if (sceneBike) return;
         if (Bikes.Length == 0)
         {
             Log.Error("This gameplay scene has no bike templates; the ride starts without a bike.");

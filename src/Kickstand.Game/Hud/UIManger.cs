@@ -31,6 +31,9 @@ public sealed partial class UIManger : Component
     public string modename = "";
     public Transform? startpos;
 
+    /// <summary>Set by a scene that places its own bike (the test track) and hands it over: none is spawned.</summary>
+    public bool sceneBike;
+
     /// <summary>The riding camera's pivot on the player's bike (handed over by the bike's <see cref="CameraSet"/>).</summary>
     public Transform? sideview;
 

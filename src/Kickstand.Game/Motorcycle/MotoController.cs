@@ -40,6 +40,12 @@ public sealed partial class MotoController : Component
     /// <summary>Centre of mass in the body's local frame (m).</summary>
     public Vector3 centerOfMassOffset;
 
+    /// <summary>
+    /// Principal moments of inertia (kg·m²) the body rides with; zero keeps the colliders' own. Given on every enable,
+    /// so a bike that stands up after a crash (which tumbles it with its shape's inertia) rides the same again.
+    /// </summary>
+    public Vector3 ridingInertia;
+
     public bool groundConformity;
     public AirTimeSettings airTimeSettings = new();
 
@@ -141,6 +147,7 @@ public sealed partial class MotoController : Component
     protected override void OnEnable()
     {
         rb = GetComponent<Rigidbody>();
+        if (rb != null && ridingInertia != Vector3.Zero) rb.inertiaTensor = ridingInertia;
     }
 
     protected override void Start()

@@ -45,6 +45,44 @@ public class BodyStateTests
         ForceTests.AssertClose(new Vector3(1, 1.6f, 3.7f), rb.worldCenterOfMass, 1e-4f);
     }
 
+    // A 2 kg, 1 × 1 × 3 m box: the colliders give (2/12)(1 + 9) about x and y and (2/12)(1 + 1) about z. A set tensor
+    // replaces them and survives a change of mass; a reset goes back to the colliders' (scaled with the new mass);
+    // a bad tensor is ignored with a warning.
+    [Fact]
+    public void A_set_inertia_tensor_decides_how_an_impulse_turns_the_body_until_it_is_reset()
+    {
+        var s = new PhysicsScene();
+        var rb = s.FreeBody(2f, new Vector3(1f, 1f, 3f));
+        s.Steps(1);
+        ForceTests.AssertClose(new Vector3(20f / 12f, 20f / 12f, 4f / 12f), rb.inertiaTensor, 1e-4f);
+
+        Vector3 SpinFrom(Vector3 impulse)
+        {
+            rb.angularVelocity = Vector3.Zero;
+            rb.AddTorque(impulse, ForceMode.Impulse);
+            var w = rb.angularVelocity;
+            rb.angularVelocity = Vector3.Zero;
+            return w;
+        }
+
+        rb.inertiaTensor = new Vector3(10f, 5f, 2f);
+        rb.mass = 4f;
+        Assert.Equal(new Vector3(10f, 5f, 2f), rb.inertiaTensor);
+        ForceTests.AssertClose(new Vector3(1f, 2f, 5f), SpinFrom(new Vector3(10f, 10f, 10f)), 1e-4f);
+
+        using (var log = new LogCapture())
+        {
+            rb.inertiaTensor = new Vector3(1f, 0f, 1f);
+            rb.inertiaTensor = new Vector3(float.NaN, 1f, 1f);
+            Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("inertia tensor", StringComparison.Ordinal)));
+        }
+        Assert.Equal(new Vector3(10f, 5f, 2f), rb.inertiaTensor);
+
+        rb.ResetInertiaTensor();
+        ForceTests.AssertClose(new Vector3(40f / 12f, 40f / 12f, 8f / 12f), rb.inertiaTensor, 1e-4f);
+        ForceTests.AssertClose(new Vector3(12f / 40f, 12f / 40f, 12f / 8f), SpinFrom(Vector3.One), 1e-4f);
+    }
+
     // A frozen axis neither moves under gravity and a push nor turns under an off-centre blow.
     [Theory]
     [InlineData(RigidbodyConstraints.FreezePositionY, 1)]

@@ -32,6 +32,13 @@ public class AdScreenViewTests
         Assert.Equal("10", FindText(f, "AdCountdownText").text);
         f.Tw.Seconds(3.05);
         Assert.Equal("7", FindText(f, "AdCountdownText").text);
+        // The ring holds what is left of the countdown, the card's bar what has played.
+        var ring = f.Tw.World.PersistentScene.Find("view/AdCanvas/AdOverlay/AdCountdown/AdCountdownRing")!.GetComponent<Image>()!;
+        var bar = f.Tw.World.PersistentScene.Find("view/AdCanvas/AdOverlay/AdCard/AdProgress/AdProgressFill")!.GetComponent<Image>()!;
+        Assert.InRange(ring.fillAmount, 0.67f, 0.72f);
+        Assert.InRange(bar.fillAmount, 0.28f, 0.33f);
+        // Nothing of the game shows through the advertisement.
+        Assert.Equal(1f, overlay.GetComponent<Image>()!.color.a);
 
         f.Clear();
         Assert.True(f.Tw.World.Input.UiScriptTarget!.Tap("AdCloseBtn"));

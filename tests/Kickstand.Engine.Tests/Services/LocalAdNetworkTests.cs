@@ -185,6 +185,33 @@ public class LocalAdNetworkTests
         Assert.Equal("rv_\"odd\"", doc.RootElement.GetProperty("placement").GetString());
     }
 
+    [Theory]
+    [InlineData(true, 2.0, 2.0, false)]   // closed early: the ten-second video is not watched
+    [InlineData(false, 12.5, 12.0, true)] // watched through, closes by itself 2 s after the countdown
+    public void A_full_screen_ad_reports_its_opening_and_closing_on_unscaled_time(bool closeEarly, double run, double onScreen, bool watched)
+    {
+        using var f = new AdStandInFixture();
+        var sink = new StringWriter();
+        using var telemetry = new Telemetry(sink, () => f.Tw.World.Time.TimeSinceStart);
+        f.Tw.World.Telemetry = telemetry;
+        f.Mediation.Load(AdFormat.Rewarded, Unit);
+        f.Settle();
+        f.Mediation.Show(AdFormat.Rewarded, Unit, "rv_test");
+        f.Tw.Seconds(run);
+        if (closeEarly) Assert.True(f.Screen.Overlay.Close());
+        Assert.False(f.Screen.Overlay.Showing);
+        telemetry.Dispose();
+        var lines = sink.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        var shown = Assert.Single(lines, l => l.GetProperty("event").GetString() == "ad_shown");
+        var closed = Assert.Single(lines, l => l.GetProperty("event").GetString() == "ad_closed");
+        Assert.Equal("rv_test", closed.GetProperty("placement").GetString());
+        Assert.Equal(watched, closed.GetProperty("watched").GetBoolean());
+        // Game time stands still under the ad; the unscaled clock measures how long it was on.
+        Assert.Equal(shown.GetProperty("t").GetDouble(), closed.GetProperty("t").GetDouble(), 3);
+        Assert.InRange(closed.GetProperty("unscaled").GetDouble() - shown.GetProperty("unscaled").GetDouble(), onScreen - 0.05, onScreen + 0.05);
+    }
+
     [Fact]
     public void Early_loads_wait_for_the_second_network_to_start_but_fail_at_the_mediation_service()
     {

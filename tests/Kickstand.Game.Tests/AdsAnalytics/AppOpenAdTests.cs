@@ -65,6 +65,28 @@ public class AppOpenAdTests
     }
 
     [Fact]
+    public void A_return_to_the_foreground_under_the_second_network_s_interstitial_leaves_the_game_held()
+    {
+        // On a low-memory device the second network's interstitial shows without marking a mediation ad present, so
+        // the app-open ad tries to show over it and fails.
+        using var f = new AdsFixture(before: a => a.Device.TotalMemoryMB = 2048);
+        f.StartUp();
+        MediationAdsManager.ShowInterstitial("home_btn_inter");
+        Assert.Equal(AdFormat.Interstitial, f.Overlay.Format);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        GlobalConstant.IsAppOpen = true;
+        f.Services.NotifyApplicationFocus(true);
+        f.Frames(3);
+        Assert.True(f.Overlay.Showing);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.False(AppOpenAdManager.Instance!.isShowingAd);
+
+        f.Overlay.Complete();
+        f.Frames(2);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Paused_games_stay_paused_after_an_app_open_ad()
     {
         using var f = new AdsFixture();

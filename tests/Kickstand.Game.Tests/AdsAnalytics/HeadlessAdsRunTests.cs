@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Kickstand.Engine.Hosting;
+using Kickstand.Engine.Input;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Tests.Menus;
 
 namespace Kickstand.Game.Tests.AdsAnalytics;
 
@@ -59,5 +62,55 @@ public class HeadlessAdsRunTests
         GlobalConstant.Reset();
         AdsAnalyticsBootstrap.ResetStatics();
         PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+    }
+
+    private static InputScript Script(string name, [CallerFilePath] string here = "") =>
+        InputScript.Load(Path.Combine(Path.GetDirectoryName(here)!, "Scripts", name));
+
+    /// <summary>
+    /// A returning player with no ad to be had: through the splash to the menu, two taps on its free-cash video, the
+    /// wheelie mode (its interstitial), a ride with a wheelie and a stunt, the HUD's free-cash video, a pause (its
+    /// interstitial), a restart and home again, all from Scripts/menu-and-wheelie.json.
+    /// </summary>
+    [Fact]
+    public void With_every_load_failing_a_scripted_ride_through_the_menu_and_wheelie_mode_pays_no_reward()
+    {
+        const int startCash = 500;
+        using var s = new MenuSession("""{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":500},"floats":{},"strings":{}}""");
+        Assert.True(s.Services!.Settings.MediationFail && s.Services.Settings.BackupFail, "both networks must fail");
+        s.Session.Loop.Script = new ScriptedInput(Script("menu-and-wheelie.json"));
+        s.Start(0);
+        s.Seconds(30);
+
+        Assert.Equal(0, s.World.ExceptionCount);
+        // Failing ads are no fault: nothing worse than an info line is logged.
+        Assert.Empty(s.Events("log").Select(l => l.GetRawText()));
+        Assert.Equal([0, 1, 2, 2, 1], s.ScenesLoaded());
+        Assert.Equal(GlobalConstant.MainMenuScene, s.Scene);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+
+        // The ride did happen: under way, with the front wheel up for a while.
+        var steps = s.Events("button").Select(b => b.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["FreeCash", "FreeCash", "Playbtn", "SelectModeNo1", "forward", "wheelie", "Skill1", "Cashbtn", "FreeCash_1500", "ExitCashbtn",
+            "Pausebtn", "Restartbtn", "forward", "Pausebtn", "Homebtn"], steps);
+        var rideLines = File.ReadAllLines(Path.Combine(s.DataPath, "telemetry.jsonl")).Where(l => l.Contains("\"speed\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains(rideLines, l => l.Contains("\"wheelie\":true", StringComparison.Ordinal));
+        Assert.True(rideLines.Max(l => JsonDocument.Parse(l).RootElement.GetProperty("speed").GetDouble()) > 10, "the bike never got going");
+
+        // Every rewarded request was answered "no reward", none was granted, and no advertisement came on screen.
+        Assert.Equal(["rv_2k_menu", "rv_2k_menu", "rv_fcash_2k_gp"], s.Events("ad_no_reward").Select(e => e.GetProperty("placement").GetString()));
+        Assert.Empty(s.Events("ad_reward"));
+        Assert.Empty(s.Events("ad_shown"));
+        var design = s.DesignEvents();
+        Assert.Equal(2, design.Count(n => n == "Max_Rv_Fail_rv_2k_menu"));
+        Assert.Single(design, "Max_Rv_Fail_rv_fcash_2k_gp");
+        Assert.DoesNotContain(design, n => n.Contains("Complete", StringComparison.Ordinal));
+        foreach (var placement in new[] { "wheelie_mode_inter", "pause_inter", "restart_btn_inter", "home_btn_inter" })
+            Assert.Contains("Max_Int_Fail_" + placement, design);
+
+        // The wallet moved only by what the ride itself paid, far short of one 2000 reward.
+        int paid = s.Events("cash_paid").Sum(e => e.GetProperty("amount").GetInt32());
+        Assert.Equal(startCash + paid, PrefManger.Cash);
+        Assert.True(paid < Kickstand.Game.Menus.Mainmenu.FreeCashAmount, $"{paid} paid during the ride");
     }
 }

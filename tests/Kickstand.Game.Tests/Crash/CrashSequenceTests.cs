@@ -104,6 +104,11 @@ public class CrashSequenceTests
         Assert.True(Vector3.Dot(Vector3.Normalize(w), t.right) > 0.6f, $"spin {w}");
         Assert.True(Vector3.Dot(f.Body.velocity, t.forward) > 0f, $"thrown {f.Body.velocity}");
         Assert.False(f.Moto.Enabled);
+        // It tumbles with its shape's inertia and rides with its riding inertia again once the controller is back.
+        Assert.NotEqual(Vector3.Zero, f.Moto.ridingInertia);
+        Assert.NotEqual(f.Moto.ridingInertia, f.Body.inertiaTensor);
+        f.Moto.Enabled = true;
+        Assert.Equal(f.Moto.ridingInertia, f.Body.inertiaTensor);
     }
 
     [Fact]

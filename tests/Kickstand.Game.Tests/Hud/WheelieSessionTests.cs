@@ -49,7 +49,7 @@ public class WheelieSessionTests
         Assert.Contains(lines, l => l.Contains("\"crashed\":true", StringComparison.Ordinal));
     }
 
-    [Fact(Skip = "Waits on the bikes: with the tutorial's wheelie powers (15 and 35) held through the touch controls they lift the front only about 3°, so the wheelie lesson (above 30° for 5 s) cannot be passed.")]
+    [Fact]
     public void A_first_ride_goes_through_the_tutorial_and_on_to_the_ride()
     {
         using var run = WheelieRun.Start(tutorial: 0, script: Script("first-ride.json"));

@@ -73,11 +73,11 @@ internal sealed class BikeRig
         });
     }
 
-    /// <summary>The <c>track</c> scene with the stored selected bike at <paramref name="start"/>.</summary>
-    public static BikeRig OnTrack(int bike, string start)
+    /// <summary>The <c>track</c> scene with the stored selected bike at <paramref name="start"/> (tutorial done unless told).</summary>
+    public static BikeRig OnTrack(int bike, string start, int tutorial = 1)
     {
         ResetGameStatics();
-        PrefManger.Tutorial = 1; // a returning player: the full wheelie powers, not the first ride's
+        PrefManger.Tutorial = tutorial; // 1: a returning player, with the full wheelie powers, not the first ride's
         PrefManger.SelectedBike = bike;
         var rig = Load(scene => TrackScene.Build(scene, start));
         rig.Moto = rig.World.FindObjectOfType<MotoController>()!;

@@ -151,20 +151,31 @@ public class TrackRideTests
         Assert.True(rig.Body.velocity.Z > 5f, "stopped dead on landing");
     }
 
+    public static TheoryData<int, bool> AllBikesWithAndWithoutPower
+    {
+        get
+        {
+            var data = new TheoryData<int, bool>();
+            for (int i = 0; i < BikeCatalogue.Count; i++) { data.Add(i, false); data.Add(i, true); }
+            return data;
+        }
+    }
+
     [Theory]
-    [MemberData(nameof(AllBikes))]
-    public void Rolling_over_the_bumps_keeps_both_wheels_down_and_works_the_fork(int bike)
+    [MemberData(nameof(AllBikesWithAndWithoutPower))]
+    public void Rolling_over_the_bumps_keeps_both_wheels_down_and_works_the_fork(int bike, bool underPower)
     {
         var rig = BikeRig.OnTrack(bike, TrackScene.Bumps);
         rig.Steps(25);
         var body = rig.Moto.Transform;
-        // Up to speed short of the field, then roll in and through it with the throttle closed.
+        // Up to speed short of the field, then through it either coasting or holding about 12 m/s on the throttle.
         Assert.True(rig.StepUntil(() => body.position.Z > TrackScene.BumpsFrom - 25f, 15f, () => Hold(rig, 15f)));
         rig.Key(KeyCode.UpArrow, false);
         int steps = 0, grounded = 0;
         float forkMin = float.MaxValue, forkMax = float.MinValue;
         rig.StepUntil(() => rig.Speed < 4f || body.position.Z > TrackScene.BumpsTo, 30f, () =>
         {
+            if (underPower) Hold(rig, 12f);
             if (body.position.Z < TrackScene.BumpsFrom) return;
             steps++;
             if (rig.Clearance(rig.Front) < 0.04f && rig.Clearance(rig.Rear) < 0.04f) grounded++;
@@ -174,13 +185,7 @@ public class TrackRideTests
         });
         Assert.True(steps > 60, $"only {steps} steps on the bumps");
         Assert.True(grounded > steps * 0.7f, $"both wheels down in {grounded} of {steps} steps");
-        if (bike != StiffForkBike) Assert.True(forkMax - forkMin > 0.005f, $"fork moved {forkMax - forkMin:0.000} m");
+        Assert.True(forkMax - forkMin > 0.005f, $"fork moved {forkMax - forkMin:0.000} m");
+        if (underPower) Assert.True(body.position.Z > TrackScene.BumpsTo, $"stalled in the field at {rig.Speed:0.0} m/s");
     }
-
-    // Bike 0's fork travels 4–6 mm over the bumps, and which side of 5 mm it lands on changes from run to run:
-    // the contact order in the physics world is not yet repeatable. Its travel check waits for that fix.
-    private const int StiffForkBike = 0;
-
-    [Fact(Skip = "bike 0's fork travel over the bumps sits at the 5 mm threshold and the physics step is not yet repeatable run to run")]
-    public void The_sport_fork_works_over_the_bumps() { }
 }

@@ -124,7 +124,7 @@ public class ProceduralIKTests
         f.Seconds(1.5f);
         Assert.Equal(chestRest + 0.2f, ik.chestIKTarget.localPosition.Z, 3);
         Assert.Equal(hipRest + 0.2f, ik.hipIKTarget!.localPosition.Z, 3);
-        Assert.Equal(headRest + 2f, ik.headIKTarget!.localPosition.Z, 2);
+        Assert.Equal(headRest + 2f, ik.headIKTarget!.localPosition.Z, 0.005f);
     }
 
     [Fact]

@@ -107,6 +107,7 @@ internal static class BikeBuilder
                 new Keyframe(1f, b.LeanAngle, 0f, 0f));
             m.axisAngle = b.AxisAngle;
             m.centerOfMassOffset = b.CenterOfMass;
+            m.ridingInertia = b.RidingInertia;
             m.airTimeSettings.heightThreshold = b.HeightThreshold;
             m.airTimeSettings.freestyle = b.Freestyle;
             m.aimovespeed = 15f;

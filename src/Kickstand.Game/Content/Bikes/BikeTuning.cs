@@ -70,9 +70,26 @@ public sealed record BikeTuning
     public float WheelieForwardForce { get; init; } = 5f;
     public float WheelieTurnSensitivity { get; init; } = 15f;
 
+    /// <summary>
+    /// The body's inertia per kilogram while ridden (m², a radius of gyration squared). The stunt pulls are
+    /// accelerations, so this sets how much they outweigh gravity: the heavier, the better a wheelie rises against
+    /// the centre of mass that the throttle moves forward, and the calmer the bike rides over bumps.
+    /// </summary>
+    public float Gyration { get; init; } = 2f;
+
+    /// <summary>
+    /// The body's riding inertia: <see cref="Gyration"/> times the mass about every axis. It must be the same about all three:
+    /// the lean is imposed, and a leaned body whose pitch axis is heavier than its yaw axis turns part of every
+    /// steering torque into pitch and rears up in turns.
+    /// </summary>
+    public Vector3 RidingInertia => new(
+        Gyration * BodyMass,
+        Gyration * BodyMass,
+        Gyration * BodyMass);
+
     /// <summary>How steeply the stoppie pulls the nose down (below −1 there is no resting angle and it flips).</summary>
     public float StoppieLow { get; init; } = -0.95f;
-    public float StoppiePower { get; init; } = 1600f;
+    public float StoppiePower { get; init; } = 165f;
 
     // Suspension.
     public float FrontSpring { get; init; } = 30000f;

@@ -16,7 +16,7 @@ public static class TrackRide
     /// <summary>The hub; made before the bike so the bike can hand over its camera anchors.</summary>
     public static UIManger CreateHub(Scene scene)
     {
-        var hub = scene.CreateObject("UIManger").AddComponent<UIManger>(u => u.modename = "track");
+        var hub = scene.CreateObject("UIManger").AddComponent<UIManger>(u => { u.modename = "track"; u.sceneBike = true; });
         return hub;
     }
 

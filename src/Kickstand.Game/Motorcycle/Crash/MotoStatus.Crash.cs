@@ -120,6 +120,7 @@ public sealed partial class MotoStatus
             Vector3 right = t.right, up = t.up, forward = t.forward;
             body.angularDrag = 0.5f;
             body.centerOfMass = new Vector3(0f, 0.3f, 0f);
+            body.ResetInertiaTensor(); // tumbles as its shape would, not with the riding inertia
             float r1 = Random.Range(0.6f, 1.2f);
             float r2 = Random.Range(-0.3f, 0.3f);
             float r3 = Random.Range(-0.6f, 0.6f);

@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
         Prefs.Load();
         Prefs.Saved += () => World.Telemetry?.Event("pref_saved").End();
         PlayerPrefs.Store = Prefs;
+        PrefManger.LoadSettings();
         Loop.AddEndOfFrameHook(w => Prefs.Tick(w.Time.UnscaledTimeExact));
 
         if (options.Script != null) Loop.Script = new ScriptedInput(options.Script);

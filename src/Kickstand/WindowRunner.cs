@@ -23,16 +23,22 @@ internal static class WindowRunner
     {
         try
         {
-            using var session = new GameSession(Program.Options(cl, headless: false));
+            // The session (data folders, preferences, services, scene registry) is put together on a worker thread
+            // while the window and its GL context open here, on the main thread.
+            var building = Task.Run(() => new GameSession(Program.Options(cl, headless: false)));
+            var (opened, reason) = OpenWindow(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen });
+            using var window = opened;
+            using var session = building.GetAwaiter().GetResult();
             if (!Program.SceneExists(cl.Scene, session))
             {
                 Console.Error.WriteLine($"kickstand: unknown scene '{cl.Scene}'");
                 return 2;
             }
-            using var window = RaylibWindow.TryOpen(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen });
             if (window == null)
             {
-                Console.Error.WriteLine("kickstand: no window could be opened; see the log. Use --headless to run without one.");
+                // The window's own log line may have come before the log file was open.
+                Log.Error($"No window could be opened: {reason}");
+                Console.Error.WriteLine($"kickstand: no window could be opened: {reason} Use --headless to run without one.");
                 return 1;
             }
             using var renderer = new RaylibRenderer();
@@ -55,6 +61,7 @@ internal static class WindowRunner
             };
 
             session.Start(cl.Scene);
+            StartupWarmup.Start(typeof(GameSession).Assembly, typeof(GameWorld).Assembly, typeof(RaylibRenderer).Assembly);
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             bool shotRequested = false;
@@ -97,6 +104,25 @@ internal static class WindowRunner
             Log.Error($"Unhandled exception: {e}");
             Console.Error.WriteLine($"kickstand: unhandled exception: {e}");
             return 1;
+        }
+    }
+
+    /// <summary>Opens the window, keeping the reason it gives when it cannot.</summary>
+    private static (RaylibWindow? Window, string Reason) OpenWindow(WindowOptions options)
+    {
+        string reason = "see the log.";
+        void Keep(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) reason = message;
+        }
+        Log.AddSink(Keep);
+        try
+        {
+            return (RaylibWindow.TryOpen(options), reason);
+        }
+        finally
+        {
+            Log.RemoveSink(Keep);
         }
     }
 

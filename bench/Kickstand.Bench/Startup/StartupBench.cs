@@ -39,10 +39,28 @@ internal static class StartupBench
         Row(body, "headless", headless, 0.0);
         if (windowed != null) Row(body, "window 1280×720", windowed, 2.0);
         else body.Append("| window 1280×720 | – | – | – | 2.0 | no display for this run |\n");
+        body.Append('\n').Append(WhereTheTimeGoes);
         ResultsFile.RecordSection(nameof(StartupBench), body.ToString());
         Console.WriteLine($"bench startup: recorded in {ResultsFile.PathOnDisk}");
         return 0;
     }
+
+    // From a Stopwatch trace of window runs (marks through Program, the window, the renderer and the scene builds),
+    // 2026-12-23 under llvmpipe; kept with the table so that the start-up work's parts are on record.
+    private const string WhereTheTimeGoes =
+        "Where the start-up work goes in a window run (median of 5 traced runs, ms from process start): the .NET host reaches `Main` at ~50; " +
+        "the session (folders, preferences, services, scene registry, ~80) is now built on a worker thread while the window and GL context open " +
+        "on the main thread (~150–230, native); the renderer takes ~200–250, almost all of it the first GL texture work under the software " +
+        "rasteriser (the first font atlas ~110, the particle disc ~75; the other three font atlases ~10 each, shaders ~10); the start-up scene " +
+        "builds in ~20 and its first frame draws in ~60, so the splash shows from ~0.55–0.65 s. Its designed 1 s pause and 1 s bar follow. " +
+        "The menu's build frame used to cost ~260 (JIT ~140, generating its sounds ~60, the bike with all five riders' figures) plus ~130 " +
+        "for its first draw; the menu's sounds are now generated and the game's and the engine's methods compiled on background threads " +
+        "during the splash's wait, and the stand copies one rider instead of ten figures, leaving ~85 for the build and ~70 for the first " +
+        "draw (mostly cold generic code and GL uploads). The table's time is taken at the menu's `scene_loaded` line, written after its build " +
+        "and before its first draw. Measured side by side with the previous build in the same minutes (8 runs each, window): 2.786 s before, " +
+        "2.556 s after; headless 0.432 s before, 0.423 s after (the machine was busier then than at the earlier recording of 0.311 s headless and 2.647 s in the window, so compare rows only with runs of the same minutes). ReadyToRun images (publish with the crossgen pack) cut another ~60 ms before the first frame in a trial but need a " +
+        "publish step and a runtime identifier, so they are not used. The budget of 2 s cannot be met while the splash's designed 2 s wait " +
+        "stays.\n";
 
     private static void Row(StringBuilder body, string name, List<double> seconds, double designedWait)
     {

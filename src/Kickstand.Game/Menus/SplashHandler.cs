@@ -21,8 +21,8 @@ public sealed class SplashHandler : Component
     /// <summary>Seconds after start at which the internet check runs.</summary>
     public const float InternetCheckDelay = 3f;
 
-    public const float FirstRunMusicVolume = 0.05f;
-    public const float FirstRunSoundVolume = 0.85f;
+    public const float FirstRunMusicVolume = PrefManger.FirstRunMusicVolume;
+    public const float FirstRunSoundVolume = PrefManger.FirstRunSoundVolume;
 
     /// <summary>Container of the loading bar; shown when loading starts.</summary>
     public GameObject? loadingBar;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kickstand.Engine;
 
 namespace Kickstand.Game.Progress;
 
@@ -15,11 +16,16 @@ public static class PrefManger
     public static string SoundVolPrefs = "SoundVolPrefs";
     public static string currentGraphicsIndexPrefs = "currentGraphicsIndex";
 
-    // Settings in force; the store is read into these only at start-up, in the menu and in the settings panel.
+    // Settings in force; the store is read into these when the session starts (LoadSettings), at the first run, in
+    // the menu and in the settings panel.
     public static int currentControlid;
     public static float currentMusicVol;
     public static float currentSoundVol;
     public static int currentGraphicsIndex = 1;
+
+    /// <summary>The volumes a first run stores (3 s into start-up) and plays at until then.</summary>
+    public const float FirstRunMusicVolume = 0.05f;
+    public const float FirstRunSoundVolume = 0.85f;
 
     public static int Cash { get => PlayerPrefs.GetInt("Cash", 0); set => PlayerPrefs.SetInt("Cash", value); }
     public static int SelectedBike { get => PlayerPrefs.GetInt("SelectedBike", 0); set => PlayerPrefs.SetInt("SelectedBike", value); }
@@ -56,6 +62,34 @@ public static class PrefManger
             KeyCache[(prefix, index)] = key;
         }
         return key;
+    }
+
+    /// <summary>
+    /// Puts the stored volumes and steering scheme in force; called once when a game session starts, so every scene
+    /// plays at the player's volumes, also one launched directly. A volume not stored yet (a fresh install, until
+    /// start-up stores the first-run values) plays at its first-run value. Bad values are logged and made safe.
+    /// </summary>
+    public static void LoadSettings()
+    {
+        currentSoundVol = Volume(SoundVolPrefs, FirstRunSoundVolume);
+        currentMusicVol = Volume(MusicVolPrefs, FirstRunMusicVolume);
+        int control = PlayerPrefs.GetInt(ControlIdPrefs, 0);
+        if ((uint)control > 2u)
+        {
+            Log.Warn($"Stored steering scheme {control} is not 0, 1 or 2; the steering slider (0) is used.");
+            control = 0;
+        }
+        currentControlid = control;
+    }
+
+    private static float Volume(string key, float firstRun)
+    {
+        if (!PlayerPrefs.HasKey(key)) return firstRun;
+        float v = PlayerPrefs.GetFloat(key, firstRun);
+        if (v is >= 0f and <= 1f) return v;
+        float safe = float.IsNaN(v) ? firstRun : Math.Clamp(v, 0f, 1f);
+        Log.Warn($"Stored {key} {v.ToString(CultureInfo.InvariantCulture)} is outside 0..1; {safe.ToString(CultureInfo.InvariantCulture)} is used.");
+        return safe;
     }
 
     /// <summary>Puts the in-memory settings back to their start values (tests).</summary>

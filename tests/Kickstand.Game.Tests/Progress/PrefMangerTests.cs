@@ -83,4 +83,20 @@ public class PrefMangerTests
         Assert.Equal(0, PrefManger.currentControlid);
         Assert.Equal(1, PrefManger.currentGraphicsIndex);
     }
+
+    [Theory]
+    [InlineData(null, 0, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(5, 0, true)]
+    [InlineData(-1, 0, true)]
+    public void A_session_start_puts_the_stored_steering_scheme_in_force(int? stored, int expected, bool warned)
+    {
+        using var log = new LogCapture();
+        PrefManger.ResetSettings();
+        if (stored is { } v) PlayerPrefs.SetInt(PrefManger.ControlIdPrefs, v);
+        PrefManger.LoadSettings();
+        Assert.Equal(expected, PrefManger.currentControlid);
+        Assert.Equal(warned, log.Has(Kickstand.Engine.LogLevel.Warning, "steering scheme"));
+        PrefManger.ResetSettings();
+    }
 }

@@ -61,7 +61,7 @@ internal static class GarageSet
 
         BuildRoom(scene);
         var stand = BuildStand(scene);
-        DisplayBike.Build(stand, PrefManger.SelectedBike);
+        DisplayBike.Build(stand, PrefManger.SelectedBike, PrefManger.SelectedRider);
         BuildProps(scene);
         var (siren, beacon) = BuildLightBars(scene);
         return new GarageSetParts(camera, main, garage, siren, beacon, stand);

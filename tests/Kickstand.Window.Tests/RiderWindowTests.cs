@@ -71,6 +71,33 @@ public class RiderWindowTests
         Assert.True(RedIn(image, 0f, 1f, 0f, 0.6f) < 200, "the rider's own helmet or body fills the view");
     }
 
+    // Side view (two presses of the camera button), throttle from 0.5 s, the wheelie key from 3 s, shot at 5.3 s.
+    [DisplayFact]
+    public void A_wheelie_seen_from_the_side_shows_the_bike_nose_up_in_the_frame()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), Prefs);
+        File.WriteAllText(dir.File("input.json"), "{\"events\":[{\"t\":0.5,\"down\":\"UpArrow\"},{\"t\":1.0,\"down\":\"C\"},{\"t\":1.1,\"up\":\"C\"},"
+            + "{\"t\":1.3,\"down\":\"C\"},{\"t\":1.4,\"up\":\"C\"},{\"t\":3.0,\"down\":\"LeftShift\"}]}");
+        var file = dir.File("shot.png");
+        var telemetry = dir.File("t.jsonl");
+        var (code, _, err) = GameProcess.Run("--scene", "track", "--screenshot", file, "--at", "5.3", "--input", dir.File("input.json"),
+            "--telemetry", telemetry, "--data-dir", dir.Path, "--width", "1280", "--height", "720");
+        Assert.True(code == 0, $"exit {code}: {err}");
+
+        // The step nearest the shot: nose well up (the read-out adds 18 after the tutorial), front wheel off the road.
+        var step = File.ReadLines(telemetry)
+            .Where(l => l.Contains("\"wheelieAngle\"", StringComparison.Ordinal))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .MinBy(e => Math.Abs(e.GetProperty("t").GetDouble() - 5.3));
+        Assert.True(step.GetProperty("wheelie").GetBoolean());
+        Assert.True(step.GetProperty("wheelieAngle").GetDouble() > 18 + 30, $"read-out {step.GetProperty("wheelieAngle").GetDouble():0}°");
+
+        var image = PngImage.Load(file);
+        int middle = RedIn(image, 0.3f, 0.7f, 0.35f, 0.9f);
+        Assert.True(middle > 1500, $"only {middle} bike and rider pixels in the middle of the frame");
+    }
+
     [Fact]
     public void Riding_into_the_wall_is_reported_as_a_crash()
     {

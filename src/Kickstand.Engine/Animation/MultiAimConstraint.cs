@@ -11,16 +11,9 @@ namespace Kickstand.Engine.Animation;
 /// axis to <see cref="minLimit"/>..<see cref="maxLimit"/> degrees; finally the build-time offset (when kept) and
 /// <see cref="offset"/> are applied. The result blends in by the constraint's weight. Sources are read when the rig builds.
 /// </summary>
-public sealed class MultiAimConstraint : RigConstraint
+public sealed class MultiAimConstraint : WeightedSourcesConstraint
 {
-    private Transform? _constrained;
-    private Transform?[] _sources = [];
-    private float[] _weights = [];
     private Quaternion _keptOffset = Quaternion.Identity;
-
-    public Transform? constrainedObject;
-
-    public readonly List<WeightedTransform> sourceObjects = new(2);
 
     public AimAxis aimAxis = AimAxis.Z;
     public AimAxis upAxis = AimAxis.Y;
@@ -37,37 +30,9 @@ public sealed class MultiAimConstraint : RigConstraint
     public float minLimit = -180f;
     public float maxLimit = 180f;
 
-    public void SetSources(Transform source)
-    {
-        sourceObjects.Clear();
-        sourceObjects.Add(new WeightedTransform(source, 1f));
-    }
-
-    public void SetSourceWeight(int index, float value)
-    {
-        if ((uint)index >= (uint)sourceObjects.Count) { Log.Warn($"MultiAimConstraint '{name}': no source {index}."); return; }
-        float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-        sourceObjects[index] = new WeightedTransform(sourceObjects[index].transform, v);
-        if (index < _weights.Length) _weights[index] = v;
-    }
-
     internal override bool Bind()
     {
-        _constrained = constrainedObject;
-        if (!Usable(_constrained))
-        {
-            Log.Warn($"MultiAimConstraint '{name}': no constrained object; the constraint is off.");
-            return false;
-        }
-        int n = sourceObjects.Count;
-        _sources = new Transform?[n];
-        _weights = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            var s = sourceObjects[i].transform;
-            _sources[i] = Usable(s) ? s : null;
-            _weights[i] = float.IsFinite(sourceObjects[i].weight) ? Math.Clamp(sourceObjects[i].weight, 0f, 1f) : 0f;
-        }
+        if (!BindSources()) return false;
         _keptOffset = Quaternion.Identity;
         if (maintainOffset)
         {
@@ -76,8 +41,6 @@ public sealed class MultiAimConstraint : RigConstraint
         }
         return true;
     }
-
-    internal override void CollectDriven(List<Transform> driven) => driven.Add(_constrained!);
 
     internal override void Solve(float w)
     {

@@ -10,17 +10,10 @@ namespace Kickstand.Engine.Animation;
 /// Sources are read when the rig builds; replace them with <see cref="SetSources"/> or edit
 /// <see cref="sourceObjects"/> and rebuild.
 /// </summary>
-public sealed class MultiParentConstraint : RigConstraint
+public sealed class MultiParentConstraint : WeightedSourcesConstraint
 {
-    private Transform? _constrained;
-    private Transform?[] _sources = [];
-    private float[] _weights = [];
     private Vector3[] _positionOffsets = [];
     private Quaternion[] _rotationOffsets = [];
-
-    public Transform? constrainedObject;
-
-    public readonly List<WeightedTransform> sourceObjects = new(2);
 
     /// <summary>Keep the offset from each source that the object had at build time.</summary>
     public bool maintainOffset = true;
@@ -28,43 +21,18 @@ public sealed class MultiParentConstraint : RigConstraint
     public bool constrainPosition = true;
     public bool constrainRotation = true;
 
-    /// <summary>Replaces the sources by one source of weight 1 (takes effect at the next build).</summary>
-    public void SetSources(Transform source)
-    {
-        sourceObjects.Clear();
-        sourceObjects.Add(new WeightedTransform(source, 1f));
-    }
-
-    /// <summary>Changes a source's weight at once, without a rebuild.</summary>
-    public void SetSourceWeight(int index, float value)
-    {
-        if ((uint)index >= (uint)sourceObjects.Count) { Log.Warn($"MultiParentConstraint '{name}': no source {index}."); return; }
-        float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-        sourceObjects[index] = new WeightedTransform(sourceObjects[index].transform, v);
-        if (index < _weights.Length) _weights[index] = v;
-    }
-
     internal override bool Bind()
     {
-        _constrained = constrainedObject;
-        if (!Usable(_constrained))
-        {
-            Log.Warn($"MultiParentConstraint '{name}': no constrained object; the constraint is off.");
-            return false;
-        }
-        int n = sourceObjects.Count;
-        _sources = new Transform?[n];
-        _weights = new float[n];
+        if (!BindSources()) return false;
+        int n = _sources.Length;
         _positionOffsets = new Vector3[n];
         _rotationOffsets = new Quaternion[n];
         var c = _constrained!;
         for (int i = 0; i < n; i++)
         {
-            var s = sourceObjects[i].transform;
-            _sources[i] = Usable(s) ? s : null;
-            _weights[i] = float.IsFinite(sourceObjects[i].weight) ? Math.Clamp(sourceObjects[i].weight, 0f, 1f) : 0f;
+            var s = _sources[i];
             _rotationOffsets[i] = Quaternion.Identity;
-            if (s != null && maintainOffset && _sources[i] != null)
+            if (s != null && maintainOffset)
             {
                 var inv = Quaternion.Inverse(s.rotation);
                 _positionOffsets[i] = Vector3.Transform(c.position - s.position, inv);
@@ -73,8 +41,6 @@ public sealed class MultiParentConstraint : RigConstraint
         }
         return true;
     }
-
-    internal override void CollectDriven(List<Transform> driven) => driven.Add(_constrained!);
 
     internal override void Solve(float w)
     {

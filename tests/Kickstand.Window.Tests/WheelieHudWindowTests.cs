@@ -17,7 +17,8 @@ public class WheelieHudWindowTests
         Directory.CreateDirectory(data);
         if (tutorialDone) File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"ints\":{\"Tutorial\":1,\"Cash\":1250}}");
         var file = dir.File("shot.png");
-        var args = new List<string> { "--scene", "2", "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data };
+        var args = new List<string> { "--scene", "2", "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
+            "--telemetry", dir.File("telemetry.jsonl") };
         if (script != null)
         {
             var input = dir.File("input.json");
@@ -100,6 +101,9 @@ public class WheelieHudWindowTests
         using var dir = new TempFolder();
         // The wall is 22 s of riding away; a slow software renderer may lag behind real time, so wait well past it.
         var img = Shot(dir, 40, tutorialDone: true, "{\"events\":[{\"t\":0.5,\"down\":\"UpArrow\"}]}");
+        var telemetry = File.ReadAllLines(dir.File("telemetry.jsonl"));
+        Assert.True(telemetry.Any(l => l.Contains("\"event\":\"crash\"")),
+            $"the ride never crashed; its last state: {telemetry.LastOrDefault(l => l.Contains("\"speed\""))}");
         // The retry button, orange, at the bottom right of the crash card, sampled right of its label. (The button
         // stands on its bottom edge, 64 units above the card's.)
         Assert.True(Near(img, At(img, Centre, new Vector2(390f, -340f + 64f + 58f)), Orange), "no retry button");

@@ -31,6 +31,28 @@ public class CrashRuleTests
         Assert.Equal(crashes, f.Status.dislodged);
     }
 
+    // velocity of the other body relative to the wheel, contact normal → crash
+    public static TheoryData<Vector3, Vector3, bool> WheelKnocks => new()
+    {
+        { new Vector3(0f, 0f, -13f), new Vector3(0f, 0f, -1f), true },    // nose first into a wall, above the threshold
+        { new Vector3(0f, 0f, -11f), new Vector3(0f, 0f, -1f), false },   // the same, below it
+        { new Vector3(0f, 20f, -30f), new Vector3(0f, 1f, 0f), false },   // a hard landing on flat ground
+        { new Vector3(0f, 5f, -30f), Vector3.Normalize(new Vector3(0f, 1f, -1.2f)), false }, // up a kicker's 50° face
+        { new Vector3(0f, 0f, -40f), new Vector3(0.995f, 0f, -0.1f), false }, // glancing along a wall
+        { new Vector3(0f, 0f, -40f), new Vector3(0f, 0f, -2f), true },    // the normal's length does not matter
+    };
+
+    [Theory]
+    [MemberData(nameof(WheelKnocks))]
+    public void A_wheel_crashes_the_bike_only_by_running_hard_into_a_steep_face(Vector3 velocity, Vector3 normal, bool crashes)
+    {
+        var f = Ready();
+        var wheel = f.Moto.motoGeometry.fPhysicsWheel!.GameObject.GetComponent<WheelImpact>();
+        Assert.NotNull(wheel);
+        wheel!.Knock(velocity, normal, 0);
+        Assert.Equal(crashes, f.Status.dislodged);
+    }
+
     [Fact]
     public void The_open_world_raises_the_threshold_to_500()
     {

@@ -63,6 +63,10 @@ public static class BikeRiderRig
             c.righthandik = hands.Right;
         });
 
+        var g = moto.motoGeometry;
+        foreach (var wheel in new[] { g.fPhysicsWheel, g.rPhysicsWheel, g.secondaryFPhysicsWheel })
+            wheel?.GameObject.AddComponent<WheelImpact>(w => w.motoStatus = status);
+
         BikeExtras.Pegs(body, b, origin, layout);
         var own = new List<Collider>();
         BikeExtras.Triggers(body, b, moto, status, seat, own);

@@ -111,6 +111,32 @@ public class CrashSequenceTests
         Assert.Equal(f.Moto.ridingInertia, f.Body.inertiaTensor);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_wheels_stay_on_the_bike_through_the_crash_spin(int bike)
+    {
+        var f = new RideFixture(bike: bike);
+        f.Frames(20);
+        f.Key(KeyCode.UpArrow, true);
+        f.Seconds(4f);
+        var g = f.Moto.motoGeometry;
+        var joints = new[] { g.fPhysicsWheel!, g.rPhysicsWheel! }.Select(w => w.GameObject.GetComponent<ConfigurableJoint>()!).ToArray();
+        // How far a wheel sits from where its joint holds it, beyond the suspension's travel.
+        float Off(ConfigurableJoint j) =>
+            Vector3.Distance(j.Transform.position, f.Moto.Transform.TransformPoint(j.connectedAnchor)) - j.linearLimit.limit;
+        f.Status.dislodged = true;
+        float worst = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            f.Frames(1);
+            foreach (var j in joints) worst = MathF.Max(worst, Off(j));
+        }
+        Assert.True(worst < 0.05f, $"a wheel came {worst:0.00} m off its joint");
+    }
+
     [Fact]
     public void The_ragdoll_copy_is_rider_sized_where_the_rider_sat_and_flung_one_step_later()
     {

@@ -87,17 +87,43 @@ public sealed partial class MotoStatus
 
     /// <summary>
     /// The controller places the visual front wheels while it rides; with it switched off after a crash they would stay
-    /// behind, so they are kept on their physics wheels here, square to the bike.
+    /// behind, so they are kept on their physics wheels here, square to the bike. The crash spin is violent enough to
+    /// stretch the wheel joints for a few steps, which would show as wheels torn off the bike, so the physics wheels
+    /// are first put back where their joints hold them.
     /// </summary>
     private void KeepWheelsOn()
     {
         var moto = motoController;
         if (moto == null || moto.Enabled) return;
         var g = moto.motoGeometry;
+        SnapToJoint(g.fPhysicsWheel);
+        SnapToJoint(g.secondaryFPhysicsWheel);
+        SnapToJoint(g.rPhysicsWheel);
         var rotation = Transform.rotation;
         if (g.fVisualWheel != null && g.fPhysicsWheel != null) g.fVisualWheel.SetPositionAndRotation(g.fPhysicsWheel.position, rotation);
         if (g.secondaryFVisualWheel != null && g.secondaryFPhysicsWheel != null) g.secondaryFVisualWheel.SetPositionAndRotation(g.secondaryFPhysicsWheel.position, rotation);
     }
+
+    /// <summary>Moves a physics wheel that has drifted off its joint back onto it, moving with the body there.</summary>
+    private void SnapToJoint(Transform? wheel)
+    {
+        if (wheel == null || rb == null) return;
+        var joint = wheel.GameObject.GetComponent<ConfigurableJoint>();
+        var body = wheel.GameObject.GetComponent<Rigidbody>();
+        if (joint == null || body == null || joint.connectedBody != rb) return;
+        var t = Transform;
+        var local = t.InverseTransformPoint(wheel.position);
+        var anchor = joint.connectedAnchor;
+        float travel = joint.yMotion == ConfigurableJointMotion.Limited ? joint.linearLimit.limit : 0f;
+        var held = new Vector3(anchor.X, Math.Clamp(local.Y, anchor.Y - travel, anchor.Y + travel), anchor.Z);
+        if (Vector3.DistanceSquared(local, held) < JointSlack * JointSlack) return;
+        var world = t.TransformPoint(held);
+        body.position = world;
+        body.velocity = rb.GetPointVelocity(world);
+    }
+
+    /// <summary>How far (m) a wheel may sit off its joint before it is put back.</summary>
+    private const float JointSlack = 0.03f;
 
     private void SetWheelColliders(bool on)
     {

@@ -179,6 +179,18 @@ public sealed partial class MotoController
         if (body.centerOfMass != local) body.centerOfMass = local;
     }
 
+    /// <summary>
+    /// After the frame's physics steps: the visual front wheels go to where their physics wheels now are. The fixed
+    /// step places them before the physics moves the bike on, so without this they would trail the fork by a step's
+    /// travel, a metre at top speed, plain to see from the side.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var g = motoGeometry;
+        if (g.fVisualWheel != null && g.fPhysicsWheel != null) g.fVisualWheel.position = g.fPhysicsWheel.position;
+        if (g.secondaryFVisualWheel != null && g.secondaryFPhysicsWheel != null) g.secondaryFVisualWheel.position = g.secondaryFPhysicsWheel.position;
+    }
+
     private static void PlaceVisualWheel(Transform visual, Transform physics, Quaternion rotation, Quaternion rimRotation)
     {
         visual.position = physics.position;

@@ -43,4 +43,18 @@ public class CrashPanelTests
         Assert.False(run.Hub.buttons!.activeInHierarchy);
         Assert.Contains(run.Active("Restartbtn")!.name, "Restartbtn");
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_fastest_bikes_take_the_big_jump_flat_out_without_crashing_on_its_run_up(int bike)
+    {
+        using var run = WheelieRun.Start(beforeLoad: () => PrefManger.SelectedBike = bike);
+        run.Key(KeyCode.UpArrow, true);
+        var first = Kickstand.Game.Content.Wheelie.WheelieArena.Jumps[0];
+        float deckEnd = first.From + first.Up + first.Table;
+        Assert.True(run.Until(() => run.Hub.isBikeCrash || run.Bike.Transform.position.Z > deckEnd, 30.0), "never reached the jump");
+        Assert.False(run.Hub.isBikeCrash, $"crashed at z {run.Bike.Transform.position.Z:0} at {run.Bike.currentSpeed:0} m/s");
+        Assert.True(run.Bike.Transform.position.Y > first.Height, "went off the deck's end below it");
+    }
 }

@@ -61,6 +61,10 @@ public class TrackRideTests
         float top = rig.Moto.engineSettings.topSpeed;
         Assert.True(rig.Speed >= 0.6f * top, $"{rig.Speed:0.0} m/s after 10 s, top speed {top}");
         Assert.True(worstRoll < 5f && worstPitch < 15f, $"roll {worstRoll:0.0}°, pitch {worstPitch:0.0}°");
+        // At speed the drawn front wheel is on its physics wheel, not a step's travel behind it.
+        var g = rig.Moto.motoGeometry;
+        float trail = Vector3.Distance(g.fVisualWheel!.position, g.fPhysicsWheel!.position);
+        Assert.True(trail < 0.01f, $"the visual front wheel is {trail:0.00} m off the physics wheel at {rig.Speed:0.0} m/s");
 
         rig.Key(KeyCode.UpArrow, false);
         rig.Key(KeyCode.DownArrow, true);

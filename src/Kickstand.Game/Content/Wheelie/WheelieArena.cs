@@ -31,10 +31,10 @@ public static class WheelieArena
     /// </summary>
     public static readonly (bool West, float From, float Up, float Height, float Table, float Down)[] Jumps =
     {
-        (true, 590f, 20f, 5.5f, 14f, 46f),
+        (true, 590f, 28f, 5.5f, 14f, 46f),
         (false, 700f, 9f, 1.4f, 8f, 12f),
         (false, 520f, 15f, 3.6f, 12f, 30f),
-        (false, 310f, 20f, 5.5f, 16f, 46f),
+        (false, 310f, 28f, 5.5f, 16f, 46f),
     };
 
     /// <summary>The six respawn points: three along the wheelie strip, three between the jumps.</summary>
@@ -110,7 +110,7 @@ public static class WheelieArena
         for (int i = 0; i < Jumps.Length; i++)
         {
             var (west, from, up, height, table, down) = Jumps[i];
-            TableTop(jumps, "Jump" + (i + 1), new Vector3(west ? -StraightX : StraightX, 0f, from), west ? 0f : 180f, up, height, table, down, 12f);
+            TableTops.Build(jumps, "Jump" + (i + 1), new Vector3(west ? -StraightX : StraightX, 0f, from), west ? 0f : 180f, up, height, table, down, 12f);
         }
     }
 
@@ -119,45 +119,7 @@ public static class WheelieArena
     {
         var park = scene.CreateObject("KickerPark");
         for (int i = 0; i < 3; i++)
-            TableTop(park, "Kicker" + (i + 1), new Vector3(-12f + 12f * i, 0f, 250f + 110f * i), 0f, 6f, 0.9f, 4f, 6f, 6f);
-    }
-
-    /// <summary>
-    /// A table-top jump heading <paramref name="yaw"/> degrees from north: a run-up ramp from <paramref name="foot"/>,
-    /// a flat deck, and a landing slope back to the ground.
-    /// </summary>
-    public static void TableTop(GameObject parent, string name, Vector3 foot, float yaw, float up, float height, float table, float down, float width)
-    {
-        var root = parent.CreateChild(name);
-        var dir = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, yaw, 0f));
-        Ramp(root, "RunUp", foot, dir, yaw, up, height, width, rising: true);
-        var deckCentre = foot + dir * (up + table * 0.5f) + new Vector3(0f, height * 0.5f, 0f);
-        Solid(root, "Deck", deckCentre, Rotations.Euler(0f, yaw, 0f), new Vector3(width, height, table), WheelieLooks.Deck);
-        Ramp(root, "Landing", foot + dir * (up + table), dir, yaw, down, height, width, rising: false);
-    }
-
-    /// <summary>
-    /// A straight ramp of a tilted box whose top face is the riding surface: from <paramref name="foot"/> along
-    /// <paramref name="dir"/> it rises (or falls) by <paramref name="height"/> over <paramref name="length"/>.
-    /// </summary>
-    private static void Ramp(GameObject parent, string name, Vector3 foot, Vector3 dir, float yaw, float length, float height, float width, bool rising)
-    {
-        const float thickness = 2f;
-        float slope = MathF.Atan2(height, length) * Mathx.Rad2Deg;
-        float surface = MathF.Sqrt(length * length + height * height);
-        var rotation = Rotations.Euler(rising ? -slope : slope, yaw, 0f);
-        var top = foot + dir * (length * 0.5f) + new Vector3(0f, height * 0.5f, 0f);
-        var centre = top - Vector3.Transform(new Vector3(0f, thickness * 0.5f, 0f), rotation);
-        Solid(parent, name, centre, rotation, new Vector3(width, thickness, surface), WheelieLooks.Ramp);
-    }
-
-    private static void Solid(GameObject parent, string name, Vector3 centre, Quaternion rotation, Vector3 size, Material material)
-    {
-        var go = parent.CreateChild(name);
-        go.layer = GroundLayer;
-        go.Transform.SetPositionAndRotation(centre, rotation);
-        go.AddComponent<BoxCollider>(c => c.size = size);
-        go.AddComponent<MeshRenderer>(r => { r.mesh = MeshFactory.Box(size, 0.25f); r.sharedMaterial = material; });
+            TableTops.Build(park, "Kicker" + (i + 1), new Vector3(-12f + 12f * i, 0f, 250f + 110f * i), 0f, 6f, 0.9f, 4f, 6f, 6f);
     }
 
     /// <summary>The field's fence: posts and panels on all four sides, each side one long wall for the physics.</summary>

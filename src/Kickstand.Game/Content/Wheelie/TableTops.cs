@@ -1,0 +1,159 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Core;
+using Kickstand.Engine.Physics;
+using Kickstand.Engine.Rendering;
+
+namespace Kickstand.Game.Content.Wheelie;
+
+/// <summary>
+/// Table-top jumps: a run-up ramp, a flat deck and a landing slope back to the ground. A ramp steeper than
+/// <see cref="CurvedAbove"/> curves in from the ground over <see cref="Transition"/> of its length, because a fast bike
+/// meeting a straight 15° face at once is thrown up so hard that its belly slams into the ramp. The riding surface
+/// is one triangle mesh for the physics (its seams are smoothed, so a wheel at 50 m/s does not catch on the joins of
+/// the curve) and tilted boxes for the eye.
+/// </summary>
+public static class TableTops
+{
+    /// <summary>Ramps steeper than this (degrees) curve in from the ground.</summary>
+    public const float CurvedAbove = 10f;
+
+    /// <summary>The share of a curved ramp's length over which it curves in.</summary>
+    public const float Transition = 0.6f;
+
+    /// <summary>How many flat faces make a curve.</summary>
+    private const int CurveSegments = 4;
+
+    private const float Thickness = 2f;
+
+    /// <summary>How far (m) the collider runs on before the foot and past the end, and how deep (m) under the ground there.</summary>
+    private const float LeadIn = 1f, Sink = 0.05f;
+
+    /// <summary>
+    /// A table-top heading <paramref name="yaw"/> degrees from north: a run-up from <paramref name="foot"/> rising by
+    /// <paramref name="height"/> over <paramref name="up"/>, a deck <paramref name="table"/> long and a landing
+    /// <paramref name="down"/> long.
+    /// </summary>
+    public static GameObject Build(GameObject parent, string name, Vector3 foot, float yaw, float up, float height, float table, float down, float width)
+    {
+        var root = parent.CreateChild(name);
+        root.layer = WheelieArena.GroundLayer;
+        var heading = Rotations.Euler(0f, yaw, 0f);
+        var dir = Vector3.Transform(Vector3.UnitZ, heading);
+
+        // The surface from the run-up's foot to the landing's end, as (distance along dir, height).
+        var profile = new List<Vector2>();
+        var rise = Profile(up, height);
+        profile.AddRange(rise);
+        var fall = Profile(down, height);
+        for (int i = fall.Count - 1; i >= 0; i--) profile.Add(new Vector2(up + table + down - fall[i].X, fall[i].Y));
+
+        // For the eye: a tilted box under each face of the ramps, and the deck as one block.
+        for (int i = 0; i + 1 < rise.Count; i++) Slab(root, "RunUp" + (i == 0 ? "" : i.ToString()), foot, dir, yaw, rise[i], rise[i + 1], width);
+        var deckCentre = foot + dir * (up + table * 0.5f) + new Vector3(0f, height * 0.5f, 0f);
+        Block(root, "Deck", deckCentre, heading, new Vector3(width, height, table), WheelieLooks.Deck);
+        int landingFrom = rise.Count;
+        for (int i = landingFrom; i + 1 < profile.Count; i++)
+            Slab(root, "Landing" + (i == landingFrom ? "" : (i - landingFrom).ToString()), foot, dir, yaw, profile[i], profile[i + 1], width);
+
+        // The collider starts and ends a little under the ground, so its first and last edges lie out of a wheel's way.
+        var surface = new List<Vector2>(profile.Count + 2) { new(-LeadIn, -Sink) };
+        surface.AddRange(profile);
+        surface.Add(new Vector2(up + table + down + LeadIn, -Sink));
+        var collider = root.CreateChild("Surface");
+        collider.layer = WheelieArena.GroundLayer;
+        var (vertices, indices) = SurfaceMesh(surface, foot, dir, width);
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = collider.Transform.InverseTransformPoint(vertices[i]);
+        collider.AddComponent<MeshCollider>(c => c.SetMesh(vertices, indices));
+        return root;
+    }
+
+    /// <summary>A ramp's surface from its ground end, as (distance from the ground end, height).</summary>
+    public static List<Vector2> Profile(float length, float height)
+    {
+        var points = new List<Vector2> { Vector2.Zero };
+        bool curved = MathF.Atan2(height, length) * Mathx.Rad2Deg > CurvedAbove;
+        if (curved)
+        {
+            float curve = length * Transition;
+            // The steady slope after the curve, chosen so the ramp still climbs by height: height = s (length − curve / 2).
+            float s = height / (length - curve * 0.5f);
+            for (int k = 1; k <= CurveSegments; k++)
+            {
+                float x = curve * k / CurveSegments;
+                points.Add(new Vector2(x, s * x * x / (2f * curve)));
+            }
+        }
+        points.Add(new Vector2(length, height));
+        return points;
+    }
+
+    /// <summary>
+    /// The closed riding surface in world space: the profile swept across the width, and a side wall from each edge
+    /// down to the ground, so a bike hitting the side meets a wall and nothing gets in underneath.
+    /// </summary>
+    public static (Vector3[] Vertices, int[] Indices) SurfaceMesh(List<Vector2> profile, Vector3 foot, Vector3 dir, float width)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        var half = right * (width * 0.5f);
+        int n = profile.Count;
+        var v = new Vector3[n * 4];
+        for (int i = 0; i < n; i++)
+        {
+            var p = foot + dir * profile[i].X;
+            var top = p + new Vector3(0f, profile[i].Y, 0f);
+            v[i * 4 + 0] = top - half;
+            v[i * 4 + 1] = top + half;
+            v[i * 4 + 2] = p - half;
+            v[i * 4 + 3] = p + half;
+        }
+        var idx = new List<int>((n - 1) * 18);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            int a = i * 4, b = (i + 1) * 4;
+            Quad(v, idx, a + 0, a + 1, b + 1, b + 0, Vector3.UnitY);
+            if (profile[i].Y > 0f || profile[i + 1].Y > 0f)
+            {
+                Quad(v, idx, a + 0, b + 0, b + 2, a + 2, -right);
+                Quad(v, idx, a + 1, b + 1, b + 3, a + 3, right);
+            }
+        }
+        return (v, idx.ToArray());
+    }
+
+    /// <summary>Adds a quad's two triangles, wound to face the side of <paramref name="facing"/>; slivers are left out.</summary>
+    private static void Quad(Vector3[] v, List<int> idx, int a, int b, int c, int d, Vector3 facing)
+    {
+        Triangle(v, idx, a, b, c, facing);
+        Triangle(v, idx, a, c, d, facing);
+    }
+
+    private static void Triangle(Vector3[] v, List<int> idx, int a, int b, int c, Vector3 facing)
+    {
+        var cross = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        if (cross.LengthSquared() < 1e-10f) return;
+        idx.Add(a);
+        if (Vector3.Dot(cross, facing) >= 0f) { idx.Add(b); idx.Add(c); }
+        else { idx.Add(c); idx.Add(b); }
+    }
+
+    /// <summary>A tilted box whose top face runs from profile point <paramref name="a"/> to <paramref name="b"/>.</summary>
+    private static void Slab(GameObject parent, string name, Vector3 foot, Vector3 dir, float yaw, Vector2 a, Vector2 b, float width)
+    {
+        var from = foot + dir * a.X + new Vector3(0f, a.Y, 0f);
+        var to = foot + dir * b.X + new Vector3(0f, b.Y, 0f);
+        float run = b.X - a.X, climb = b.Y - a.Y;
+        var rotation = Rotations.Euler(-MathF.Atan2(climb, run) * Mathx.Rad2Deg, yaw, 0f);
+        // A hair longer than the face, so the boxes of a curve show no cracks between them.
+        var size = new Vector3(width, Thickness, Vector3.Distance(from, to) + 0.04f);
+        var centre = (from + to) * 0.5f - Vector3.Transform(new Vector3(0f, Thickness * 0.5f, 0f), rotation);
+        Block(parent, name, centre, rotation, size, WheelieLooks.Ramp);
+    }
+
+    private static void Block(GameObject parent, string name, Vector3 centre, Quaternion rotation, Vector3 size, Material material)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.SetPositionAndRotation(centre, rotation);
+        go.AddComponent<MeshRenderer>(r => { r.mesh = MeshFactory.Box(size, 0.25f); r.sharedMaterial = material; });
+    }
+}

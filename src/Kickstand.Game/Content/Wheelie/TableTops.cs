@@ -8,8 +8,8 @@ namespace Kickstand.Game.Content.Wheelie;
 
 /// <summary>
 /// Table-top jumps: a run-up ramp, a flat deck and a landing slope back to the ground. A ramp steeper than
-/// <see cref="CurvedAbove"/> curves in from the ground over <see cref="Transition"/> of its length, because a fast bike
-/// meeting a straight 15° face at once is thrown up so hard that its belly slams into the ramp. The riding surface
+/// <see cref="CurvedAbove"/> curves in from the ground (see <see cref="Profile"/>), because a fast bike meeting a
+/// straight 15° face at once is thrown up so hard that its belly slams into the ramp. The riding surface
 /// is one triangle mesh for the physics (its seams are smoothed, so a wheel at 50 m/s does not catch on the joins of
 /// the curve) and tilted boxes for the eye.
 /// </summary>
@@ -18,8 +18,8 @@ public static class TableTops
     /// <summary>Ramps steeper than this (degrees) curve in from the ground.</summary>
     public const float CurvedAbove = 10f;
 
-    /// <summary>The share of a curved ramp's length over which it curves in.</summary>
-    public const float Transition = 0.6f;
+    /// <summary>How long a ramp's curve is, as a share of the ramp's length; half of it lies before the foot.</summary>
+    public const float Transition = 0.8f;
 
     /// <summary>How many flat faces make a curve.</summary>
     private const int CurveSegments = 4;
@@ -57,9 +57,9 @@ public static class TableTops
             Slab(root, "Landing" + (i == landingFrom ? "" : (i - landingFrom).ToString()), foot, dir, yaw, profile[i], profile[i + 1], width);
 
         // The collider starts and ends a little under the ground, so its first and last edges lie out of a wheel's way.
-        var surface = new List<Vector2>(profile.Count + 2) { new(-LeadIn, -Sink) };
+        var surface = new List<Vector2>(profile.Count + 2) { new(profile[0].X - LeadIn, -Sink) };
         surface.AddRange(profile);
-        surface.Add(new Vector2(up + table + down + LeadIn, -Sink));
+        surface.Add(new Vector2(profile[^1].X + LeadIn, -Sink));
         var collider = root.CreateChild("Surface");
         collider.layer = WheelieArena.GroundLayer;
         var (vertices, indices) = SurfaceMesh(surface, foot, dir, width);
@@ -68,21 +68,27 @@ public static class TableTops
         return root;
     }
 
-    /// <summary>A ramp's surface from its ground end, as (distance from the ground end, height).</summary>
+    /// <summary>
+    /// A ramp's surface as (distance from its foot, height): the straight face from the foot to (length, height),
+    /// and for a steep ramp a curve that starts half its length before the foot and meets the face as its tangent, so
+    /// the lip keeps the angle the jump was laid out with.
+    /// </summary>
     public static List<Vector2> Profile(float length, float height)
     {
-        var points = new List<Vector2> { Vector2.Zero };
-        bool curved = MathF.Atan2(height, length) * Mathx.Rad2Deg > CurvedAbove;
-        if (curved)
+        var points = new List<Vector2>();
+        float s = height / length;
+        if (MathF.Atan(s) * Mathx.Rad2Deg > CurvedAbove)
         {
             float curve = length * Transition;
-            // The steady slope after the curve, chosen so the ramp still climbs by height: height = s (length − curve / 2).
-            float s = height / (length - curve * 0.5f);
-            for (int k = 1; k <= CurveSegments; k++)
+            for (int k = 0; k <= CurveSegments; k++)
             {
-                float x = curve * k / CurveSegments;
-                points.Add(new Vector2(x, s * x * x / (2f * curve)));
+                float u = curve * k / CurveSegments;
+                points.Add(new Vector2(u - curve * 0.5f, s * u * u / (2f * curve)));
             }
+        }
+        else
+        {
+            points.Add(Vector2.Zero);
         }
         points.Add(new Vector2(length, height));
         return points;

@@ -31,10 +31,10 @@ public static class WheelieArena
     /// </summary>
     public static readonly (bool West, float From, float Up, float Height, float Table, float Down)[] Jumps =
     {
-        (true, 590f, 28f, 5.5f, 14f, 46f),
+        (true, 590f, 20f, 5.5f, 14f, 46f),
         (false, 700f, 9f, 1.4f, 8f, 12f),
         (false, 520f, 15f, 3.6f, 12f, 30f),
-        (false, 310f, 28f, 5.5f, 16f, 46f),
+        (false, 310f, 20f, 5.5f, 16f, 46f),
     };
 
     /// <summary>The six respawn points: three along the wheelie strip, three between the jumps.</summary>

@@ -102,45 +102,29 @@ public static class TableTops
     {
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
         var half = right * (width * 0.5f);
-        int n = profile.Count;
-        var v = new Vector3[n * 4];
-        for (int i = 0; i < n; i++)
+        var mb = new MeshBuilder();
+        // Four corners per profile point: the top's left and right edge, then the ground under each.
+        for (int i = 0; i < profile.Count; i++)
         {
             var p = foot + dir * profile[i].X;
             var top = p + new Vector3(0f, profile[i].Y, 0f);
-            v[i * 4 + 0] = top - half;
-            v[i * 4 + 1] = top + half;
-            v[i * 4 + 2] = p - half;
-            v[i * 4 + 3] = p + half;
+            mb.AddVertex(top - half, Vector3.UnitY, Vector2.Zero);
+            mb.AddVertex(top + half, Vector3.UnitY, Vector2.Zero);
+            mb.AddVertex(p - half, -right, Vector2.Zero);
+            mb.AddVertex(p + half, right, Vector2.Zero);
         }
-        var idx = new List<int>((n - 1) * 18);
-        for (int i = 0; i + 1 < n; i++)
+        for (int i = 0; i + 1 < profile.Count; i++)
         {
             int a = i * 4, b = (i + 1) * 4;
-            Quad(v, idx, a + 0, a + 1, b + 1, b + 0, Vector3.UnitY);
+            mb.AddQuadFacing(a + 0, a + 1, b + 1, b + 0, Vector3.UnitY);
             if (profile[i].Y > 0f || profile[i + 1].Y > 0f)
             {
-                Quad(v, idx, a + 0, b + 0, b + 2, a + 2, -right);
-                Quad(v, idx, a + 1, b + 1, b + 3, a + 3, right);
+                mb.AddQuadFacing(a + 0, b + 0, b + 2, a + 2, -right);
+                mb.AddQuadFacing(a + 1, b + 1, b + 3, a + 3, right);
             }
         }
-        return (v, idx.ToArray());
-    }
-
-    /// <summary>Adds a quad's two triangles, wound to face the side of <paramref name="facing"/>; slivers are left out.</summary>
-    private static void Quad(Vector3[] v, List<int> idx, int a, int b, int c, int d, Vector3 facing)
-    {
-        Triangle(v, idx, a, b, c, facing);
-        Triangle(v, idx, a, c, d, facing);
-    }
-
-    private static void Triangle(Vector3[] v, List<int> idx, int a, int b, int c, Vector3 facing)
-    {
-        var cross = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (cross.LengthSquared() < 1e-10f) return;
-        idx.Add(a);
-        if (Vector3.Dot(cross, facing) >= 0f) { idx.Add(b); idx.Add(c); }
-        else { idx.Add(c); idx.Add(b); }
+        var mesh = mb.ToMesh("Table-top surface");
+        return (mesh.Positions.ToArray(), mesh.Indices.ToArray());
     }
 
     /// <summary>A tilted box whose top face runs from profile point <paramref name="a"/> to <paramref name="b"/>.</summary>

@@ -8,6 +8,7 @@ using Kickstand.Game.Menus;
 using Kickstand.Game.Missions;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Tests.Hud;
 
@@ -21,7 +22,7 @@ internal sealed class WheelieRun : IDisposable
 
     private WheelieRun(int tutorial, int cash, InputScript? script, bool services, Action? beforeLoad)
     {
-        ResetStatics();
+        GameStatics.Reset();
         TelemetryPath = _dir.File("telemetry.jsonl");
         Session = new GameSession(new SessionOptions
         {
@@ -43,14 +44,6 @@ internal sealed class WheelieRun : IDisposable
     public static WheelieRun Start(int tutorial = 1, int cash = 0, InputScript? script = null, bool services = false, Action? beforeLoad = null)
         => new(tutorial, cash, script, services, beforeLoad);
 
-    public static void ResetStatics()
-    {
-        UIManger.instance = null;
-        MotoHud.instance = null;
-        SoundManger.instance = null;
-        MenuWallet.instance = null;
-        PrefManger.ResetSettings();
-    }
 
     public GameSession Session { get; }
     public HeadlessHost Host { get; }
@@ -107,7 +100,7 @@ internal sealed class WheelieRun : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 }

@@ -31,6 +31,32 @@ public class KeyTapWindowTests
         }
     }
 
+    [PointerFact]
+    public void Each_f12_saves_one_screenshot_in_the_data_folder_and_none_where_the_game_was_started()
+    {
+        using var startedIn = new TempFolder();
+        using var game = new RunningGame(startedIn.Path, ["--scene", "1"]);
+        Assert.True(game.WaitForEvent(e => RunningGame.Is(e, "scene_loaded"), StartTimeout).HasValue, $"the menu did not load ({game.Errors})");
+        long window = Xdotool.FindWindow(game.ProcessId, TimeSpan.FromSeconds(30));
+        Assert.True(window != 0, "no visible window of the game process was found");
+        Thread.Sleep(1500);
+        Xdotool.Focus(window);
+
+        var shots = Path.Combine(game.DataDir, "screenshots");
+        for (int i = 1; i <= 2; i++)
+        {
+            Xdotool.Press("F12", 250);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (DateTime.UtcNow < deadline && Pngs(shots).Length < i) Thread.Sleep(100);
+            Thread.Sleep(700);
+            Assert.Equal(i, Pngs(shots).Length);
+        }
+        Assert.Empty(Directory.GetFiles(startedIn.Path, "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(game.DataDir, "*.png", SearchOption.TopDirectoryOnly));
+    }
+
+    private static string[] Pngs(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png") : [];
+
     private static int ExitPanelEvents(RunningGame game)
     {
         int n = 0;

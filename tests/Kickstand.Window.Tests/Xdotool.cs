@@ -87,6 +87,14 @@ internal static class Xdotool
     /// a tap shorter than any frame.</summary>
     public static void Tap(string key) => Check(Run("key", "--delay", "0", key), "key");
 
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="holdMs"/> milliseconds, as a player presses it.</summary>
+    public static void Press(string key, int holdMs)
+    {
+        Check(Run("keydown", key), "keydown");
+        Thread.Sleep(holdMs);
+        Check(Run("keyup", key), "keyup");
+    }
+
     private static void Check((int Code, string Output) result, string what) => Assert.True(result.Code == 0, $"xdotool {what} failed");
 
     private static string Id(long window) => window.ToString(CultureInfo.InvariantCulture);

@@ -7,6 +7,7 @@ using Kickstand.Engine.Raylib;
 using Kickstand.Engine.Raylib.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Services;
+using Kickstand.Engine.UI;
 using Kickstand.Game;
 
 namespace Kickstand;
@@ -14,7 +15,8 @@ namespace Kickstand;
 /// <summary>
 /// Runs the game in a desktop window: the same <see cref="GameSession"/> as a headless run, plus the window, the
 /// renderer and the input backend, stepped with real frame times. Closing the window ends the run and disposing the
-/// session flushes the preferences. F11 toggles full screen, F12 saves a screenshot into the data folder;
+/// session flushes the preferences. F11 toggles full screen, F12 saves one screenshot into the data folder's
+/// <c>screenshots/</c> and says so on screen;
 /// <c>--screenshot FILE --at S</c> writes the frame at S seconds of unscaled time and exits.
 /// </summary>
 internal static class WindowRunner
@@ -41,6 +43,7 @@ internal static class WindowRunner
                 Console.Error.WriteLine($"kickstand: no window could be opened: {reason} Use --headless to run without one.");
                 return 1;
             }
+            window.SendBuiltInScreenshotsNowhere();
             using var renderer = new RaylibRenderer();
             var world = session.World;
             session.Loop.Renderer = renderer;
@@ -58,6 +61,7 @@ internal static class WindowRunner
             renderer.ScreenshotTaken += (path, ok) =>
             {
                 if (path == cl.ScreenshotFile) { shotWritten = true; shotOk = ok; }
+                else ScreenToast.Of(world).Show(ok ? "Screenshot saved" : "The screenshot could not be saved");
             };
 
             session.Start(cl.Scene);

@@ -15,9 +15,16 @@ internal sealed class RunningGame : IDisposable
     private readonly Task<string> _stderr;
 
     public RunningGame(params string[] args)
+        : this(null, args)
+    {
+    }
+
+    /// <summary>Starts the game with <paramref name="workingDirectory"/> as its current directory.</summary>
+    public RunningGame(string? workingDirectory, string[] args)
     {
         TelemetryFile = _dir.File("telemetry.jsonl");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(GameProcess.ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--telemetry");
@@ -30,6 +37,9 @@ internal sealed class RunningGame : IDisposable
     }
 
     public string TelemetryFile { get; }
+
+    /// <summary>The data and config folder of this run.</summary>
+    public string DataDir => _dir.Path;
 
     public int ProcessId => _process.Id;
 

@@ -7,6 +7,7 @@ using Kickstand.Engine.Raylib;
 using Kickstand.Engine.Raylib.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Services;
+using Kickstand.Engine.UI;
 using Kickstand.Game;
 
 namespace Kickstand;
@@ -15,8 +16,9 @@ namespace Kickstand;
 /// Runs the game in a desktop window: the same <see cref="GameSession"/> as a headless run, plus the window, the
 /// renderer and the input backend, stepped with real frame times. Closing the window ends the run and disposing the
 /// session flushes the preferences; so do a stop signal and a lost display connection. F11 toggles full screen, F12
-/// saves a screenshot into the data folder; <c>--screenshot FILE --at S</c> writes the frame at S seconds of
-/// unscaled time and exits; <c>--seconds</c> and <c>--frames</c> end the run as they end a headless one.
+/// saves one screenshot into the data folder's <c>screenshots/</c> and says so on screen; <c>--screenshot FILE --at S</c>
+/// writes the frame at S seconds of unscaled time and exits; <c>--seconds</c> and <c>--frames</c> end the run as they
+/// end a headless one.
 /// </summary>
 internal static class WindowRunner
 {
@@ -42,6 +44,7 @@ internal static class WindowRunner
                 Console.Error.WriteLine($"kickstand: no window could be opened: {reason} Use --headless to run without one.");
                 return 1;
             }
+            window.SendBuiltInScreenshotsNowhere();
             DisplayLossWatch.Install(() =>
             {
                 session.Prefs.Save();
@@ -64,6 +67,7 @@ internal static class WindowRunner
             renderer.ScreenshotTaken += (path, ok) =>
             {
                 if (path == cl.ScreenshotFile) { shotWritten = true; shotOk = ok; }
+                else ScreenToast.Of(world).Show(ok ? "Screenshot saved" : "The screenshot could not be saved");
             };
 
             session.Start(cl.Scene);

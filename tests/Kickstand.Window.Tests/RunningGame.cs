@@ -15,16 +15,20 @@ internal sealed class RunningGame : IDisposable
     private readonly Task<string> _stdout;
     private readonly Task<string> _stderr;
 
-    public RunningGame(params string[] args) : this(null, null, args) { }
+    public RunningGame(params string[] args) : this(null, null, null, args) { }
+
+    /// <summary>Starts the game with <paramref name="workingDirectory"/> as its current directory.</summary>
+    public RunningGame(string? workingDirectory, string[] args) : this(workingDirectory, null, null, args) { }
 
     /// <summary>The game with its data in <paramref name="dataDir"/> (kept after the game ends) and <paramref name="environment"/> set.</summary>
-    public static RunningGame In(string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args) => new(dataDir, environment, args);
+    public static RunningGame In(string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args) => new(null, dataDir, environment, args);
 
-    private RunningGame(string? dataDir, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private RunningGame(string? workingDirectory, string? dataDir, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         _dataDir = dataDir ?? _dir.Path;
         TelemetryFile = _dir.File("telemetry.jsonl");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(GameProcess.ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--telemetry");
@@ -39,6 +43,9 @@ internal sealed class RunningGame : IDisposable
     }
 
     public string TelemetryFile { get; }
+
+    /// <summary>The data and config folder of this run.</summary>
+    public string DataDir => _dir.Path;
 
     public int ProcessId => _process.Id;
 

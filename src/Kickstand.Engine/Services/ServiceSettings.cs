@@ -6,6 +6,8 @@ namespace Kickstand.Engine.Services;
 /// dot-separated (nested objects work too) and every one is optional:
 /// <list type="table">
 /// <item><term>ads.fail</term><description>false — every ad load of both networks fails ("no fill").</description></item>
+/// <item><term>ads.fill</term><description>"rewarded" — which formats fill: "all", "rewarded" (only the rewarded videos a
+/// player asks for; interstitials, app-open ads, banners and rectangles get no fill) or "none".</description></item>
 /// <item><term>ads.mediation.fail, ads.backup.fail</term><description>ads.fail — the same for one network.</description></item>
 /// <item><term>ads.loadDelaySeconds</term><description>1.0 (0 to 60) — real seconds until an ad load (or network start) completes.</description></item>
 /// <item><term>ads.revenuePerImpression</term><description>0.01 — US dollars earned per paid impression.</description></item>
@@ -42,6 +44,7 @@ public sealed class ServiceSettings
 
     public bool MediationFail { get; init; }
     public bool BackupFail { get; init; }
+    public AdFillProfile AdFill { get; init; } = AdFillProfile.Rewarded;
     public double LoadDelaySeconds { get; init; } = 1.0;
     public double RevenuePerImpression { get; init; } = 0.01;
     public string NetworkName { get; init; } = "LocalNetwork";
@@ -96,6 +99,7 @@ public sealed class ServiceSettings
         {
             MediationFail = f.GetBool("ads.mediation.fail", fail),
             BackupFail = f.GetBool("ads.backup.fail", fail),
+            AdFill = ReadFill(f, d.AdFill),
             LoadDelaySeconds = f.GetDouble("ads.loadDelaySeconds", d.LoadDelaySeconds, 0, MaximumDelaySeconds),
             RevenuePerImpression = f.GetDouble("ads.revenuePerImpression", d.RevenuePerImpression, 0, 1000),
             NetworkName = f.GetString("ads.networkName", d.NetworkName),
@@ -136,10 +140,21 @@ public sealed class ServiceSettings
         };
     }
 
+    private static AdFillProfile ReadFill(SettingsFile f, AdFillProfile fallback)
+    {
+        const string key = "ads.fill";
+        if (!f.Contains(key)) return fallback;
+        var text = f.GetString(key, "");
+        if (AdFillProfiles.Parse(text) is { } profile) return profile;
+        Log.Warn($"Settings file '{f.Path}': {key} is '{text}', not \"all\", \"rewarded\" or \"none\"; \"{fallback.Name()}\" is used.");
+        return fallback;
+    }
+
     /// <summary>The options of one local ad network under these settings.</summary>
     public AdStandInOptions AdOptions(bool mediation) => new()
     {
         FailLoads = mediation ? MediationFail : BackupFail,
+        Fill = AdFill,
         LoadDelaySeconds = LoadDelaySeconds,
         RevenuePerImpression = RevenuePerImpression,
         NetworkName = NetworkName,

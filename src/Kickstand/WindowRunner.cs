@@ -74,7 +74,7 @@ internal static class WindowRunner
             if (session.Prefs.ReadOnlyReason is { } readOnly)
             {
                 // The log says it too; the player must know before playing that nothing will be kept.
-                ScreenToast.Of(world).Show($"Progress will not be saved this session: {readOnly}.", 12f);
+                ScreenToast.Of(world).Show("Progress cannot be saved this session (see kickstand.log)", 12f);
                 Console.Error.WriteLine($"kickstand: progress will not be saved this session: {readOnly}.");
             }
             StartupWarmup.Start(typeof(GameSession).Assembly, typeof(GameWorld).Assembly, typeof(RaylibRenderer).Assembly);

@@ -6,11 +6,14 @@ public sealed partial class NavMesh
 {
     private readonly record struct Link(int From, int To, Vector3 Left, Vector3 Right);
 
+    /// <summary>A way from one triangle into <see cref="To"/>: the portal runs from its right end to its left end as seen when crossing.</summary>
+    private readonly record struct Portal(int To, Vector3 Left, Vector3 Right);
+
     /// <summary>
     /// Joins triangles that share an edge, then those whose leftover edges run along each other (a T-junction where
     /// two separately triangulated pieces meet), through the overlapping part of the two edges.
     /// </summary>
-    private void BuildLinks(out int[] start, out int[] to, out Vector3[] left, out Vector3[] right)
+    private void BuildLinks(out int[] start, out Portal[] portals)
     {
         int count = _areas.Length;
         var links = new List<Link>(count * 3);
@@ -36,15 +39,11 @@ public sealed partial class NavMesh
 
         links.Sort(static (x, y) => x.From.CompareTo(y.From));
         start = new int[count + 1];
-        to = new int[links.Count];
-        left = new Vector3[links.Count];
-        right = new Vector3[links.Count];
+        portals = new Portal[links.Count];
         for (int i = 0; i < links.Count; i++)
         {
             start[links[i].From + 1]++;
-            to[i] = links[i].To;
-            left[i] = links[i].Left;
-            right[i] = links[i].Right;
+            portals[i] = new Portal(links[i].To, links[i].Left, links[i].Right);
         }
         for (int t = 0; t < count; t++) start[t + 1] += start[t];
     }

@@ -79,17 +79,19 @@ public sealed partial class NavMesh
                     if (loose[i].Tri == loose[j].Tri || !done.Add((i, j))) continue;
                     EdgeEnds(loose[i], out var a, out var b);
                     EdgeEnds(loose[j], out var c, out var d);
-                    var ab = b - a;
+                    // Seen from above: both ends of the other edge on this edge's line, running the other way.
+                    var ab = Flat(b - a);
                     float len = ab.Length();
                     if (len < 1e-4f) continue;
                     var dir = ab / len;
-                    // Both ends of the other edge on this edge's line, running the other way.
-                    if (DistanceToLine(c, a, dir) > lineTolerance || DistanceToLine(d, a, dir) > lineTolerance) continue;
-                    if (Vector3.Dot(d - c, dir) >= 0f) continue;
-                    float sc = Vector3.Dot(c - a, dir), sd = Vector3.Dot(d - a, dir);
+                    if (DistanceToLine(Flat(c - a), dir) > lineTolerance || DistanceToLine(Flat(d - a), dir) > lineTolerance) continue;
+                    if (Vector3.Dot(Flat(d - c), dir) >= 0f) continue;
+                    float sc = Vector3.Dot(Flat(c - a), dir), sd = Vector3.Dot(Flat(d - a), dir);
                     float lo = MathF.Max(0f, MathF.Min(sc, sd)), hi = MathF.Min(len, MathF.Max(sc, sd));
                     if (hi - lo < 0.01f) continue;
-                    Vector3 pLo = a + dir * lo, pHi = a + dir * hi; // pLo nearer a, pHi nearer b
+                    Vector3 pLo = Vector3.Lerp(a, b, lo / len), pHi = Vector3.Lerp(a, b, hi / len); // pLo nearer a, pHi nearer b
+                    // And at about the same height there (a refined edge follows the ground a little off its neighbour's straight edge).
+                    if (MathF.Abs(pLo.Y - HeightOnEdge(c, d, pLo)) > 0.5f || MathF.Abs(pHi.Y - HeightOnEdge(c, d, pHi)) > 0.5f) continue;
                     links.Add(new Link(loose[i].Tri, loose[j].Tri, pHi, pLo));
                     links.Add(new Link(loose[j].Tri, loose[i].Tri, pLo, pHi));
                 }
@@ -103,9 +105,16 @@ public sealed partial class NavMesh
         b = _vertices[_triangles[3 * edge.Tri + (edge.Edge + 1) % 3]];
     }
 
-    private static float DistanceToLine(Vector3 p, Vector3 origin, Vector3 dir)
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float DistanceToLine(Vector3 offset, Vector3 dir) => (offset - dir * Vector3.Dot(offset, dir)).Length();
+
+    /// <summary>Height of edge c–d above the point of it nearest to <paramref name="p"/> seen from above.</summary>
+    private static float HeightOnEdge(Vector3 c, Vector3 d, Vector3 p)
     {
-        var v = p - origin;
-        return (v - dir * Vector3.Dot(v, dir)).Length();
+        var cd = Flat(d - c);
+        float len2 = cd.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector3.Dot(Flat(p - c), cd) / len2, 0f, 1f) : 0f;
+        return c.Y + (d.Y - c.Y) * t;
     }
 }

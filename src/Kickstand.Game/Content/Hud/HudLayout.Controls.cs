@@ -17,26 +17,26 @@ public static partial class HudLayout
 
     public static readonly Vector2 SkillRow = new(0f, 96f);
 
-    private static void BuildControls(GameObject canvas, HudParts parts)
+    private static void BuildControls(GameObject canvas, UIManger hub)
     {
         var group = UiNodes.Fill(canvas, "buttons").GameObject;
-        parts.buttons = group;
+        hub.buttons = group;
 
-        parts.pausebtn = HudButtons.Round(group, "Pausebtn", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(86f, -86f), 112f, null, Shape.Pause)
+        hub.pausebtn = HudButtons.Round(group, "Pausebtn", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(86f, -86f), 112f, null, Shape.Pause)
             .OnClick(() => Hub?.Pausebtn());
-        parts.cambtn = HudButtons.Round(group, "ChangeCam", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(214f, -86f), 112f, null, Shape.Camera)
+        hub.cambtn = HudButtons.Round(group, "ChangeCam", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(214f, -86f), 112f, null, Shape.Camera)
             .OnClick(() => Hub?.motoPerfect?.ChangeCam());
-        parts.resetbtn = HudButtons.Round(group, "Resetbtn", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(342f, -86f), 112f,
+        hub.resetbtn = HudButtons.Round(group, "Resetbtn", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(342f, -86f), 112f,
             HudGlyph.Kind.Reposition, Shape.Restart, active: false).OnClick(() => Hub?.Resetbtn()).GameObject;
 
-        BuildSteering(group, parts);
+        BuildSteering(group, hub);
 
-        parts.forward = Riding(group, "forward", new Vector2(-168f, 196f), 236f, HudPalette.Throttle, HudGlyph.Kind.Throttle, "GAS", 1);
-        parts.backward = Riding(group, "backward", new Vector2(-428f, 142f), 184f, HudPalette.Brake, HudGlyph.Kind.Brake, "BRAKE", -1);
-        parts.wheelie = Riding(group, "wheelie", new Vector2(-168f, 446f), 196f, HudPalette.Wheelie, HudGlyph.Kind.Wheelie, "WHEELIE", 1);
-        parts.stoppie = Riding(group, "stoppie", new Vector2(-418f, 368f), 158f, HudPalette.Stoppie, HudGlyph.Kind.Stoppie, "STOPPIE", 1);
+        hub.forward = Riding(group, "forward", new Vector2(-168f, 196f), 236f, HudPalette.Throttle, HudGlyph.Kind.Throttle, "GAS", 1);
+        hub.backward = Riding(group, "backward", new Vector2(-428f, 142f), 184f, HudPalette.Brake, HudGlyph.Kind.Brake, "BRAKE", -1);
+        hub.wheelie = Riding(group, "wheelie", new Vector2(-168f, 446f), 196f, HudPalette.Wheelie, HudGlyph.Kind.Wheelie, "WHEELIE", 1);
+        hub.stoppie = Riding(group, "stoppie", new Vector2(-418f, 368f), 158f, HudPalette.Stoppie, HudGlyph.Kind.Stoppie, "STOPPIE", 1);
 
-        BuildSkills(group, parts);
+        BuildSkills(group, hub);
     }
 
     /// <summary>One riding control at the bottom-right: a button the finger holds, feeding the bike's input.</summary>
@@ -48,7 +48,7 @@ public static partial class HudLayout
     }
 
     /// <summary>The steering slider (centre 0.5) and, hidden unless that scheme is chosen, the left and right buttons.</summary>
-    private static void BuildSteering(GameObject group, HudParts parts)
+    private static void BuildSteering(GameObject group, UIManger hub)
     {
         var rt = UiNodes.Node(group, "slider", Anchors.BottomLeft, new Vector2(318f, 128f), new Vector2(500f, 104f), Anchors.Center);
         var go = rt.GameObject;
@@ -74,11 +74,11 @@ public static partial class HudLayout
         slider.handleRect = handle;
         slider.targetGraphic = knob;
         slider.value = 0.5f;
-        parts.slider = slider;
+        hub.slider = slider;
 
-        parts.left = HudButtons.Control(group, "left", Anchors.BottomLeft, new Vector2(150f, 156f), 190f, HudPalette.Steer, null, Shape.ChevronLeft, "", active: false)
+        hub.left = HudButtons.Control(group, "left", Anchors.BottomLeft, new Vector2(150f, 156f), 190f, HudPalette.Steer, null, Shape.ChevronLeft, "", active: false)
             .GameObject.AddComponent<MobileButtonHandler>(h => h.direction = -1);
-        parts.right = HudButtons.Control(group, "right", Anchors.BottomLeft, new Vector2(376f, 156f), 190f, HudPalette.Steer, null, Shape.ChevronRight, "", active: false)
+        hub.right = HudButtons.Control(group, "right", Anchors.BottomLeft, new Vector2(376f, 156f), 190f, HudPalette.Steer, null, Shape.ChevronRight, "", active: false)
             .GameObject.AddComponent<MobileButtonHandler>(h => h.direction = 1);
     }
 
@@ -89,10 +89,10 @@ public static partial class HudLayout
     };
 
     /// <summary>The stunt buttons, shown by the bike during a wheelie or stoppie, and the tutorial's own first one.</summary>
-    private static void BuildSkills(GameObject group, HudParts parts)
+    private static void BuildSkills(GameObject group, UIManger hub)
     {
         var row = UiNodes.Node(group, "skillsbtn", Anchors.Bottom, SkillRow, new Vector2(SkillSpacing * 6f, 140f), Anchors.Center, active: false);
-        parts.skillsbtn = row.GameObject;
+        hub.skillsbtn = row.GameObject;
         for (int i = 0; i < 6; i++)
         {
             int n = i + 1;
@@ -115,7 +115,7 @@ public static partial class HudLayout
         var stunt = HudButtons.Control(group, "stunt1", Anchors.Bottom, first, 150f, HudPalette.Stunt, SkillPoses[0], Shape.Star, "STUNT", active: false);
         stunt.onPress.AddListener(() => Hub?.Skill1());
         stunt.GameObject.AddComponent<Pulse>(p => p.amount = 1.12f);
-        parts.stunt1 = stunt.GameObject;
+        hub.stunt1 = stunt.GameObject;
     }
 
     /// <summary>A small number on a stunt button: the key that presses it.</summary>

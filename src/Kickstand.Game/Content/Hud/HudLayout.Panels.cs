@@ -15,7 +15,7 @@ namespace Kickstand.Game.Content.Hud;
 // the loading cover of the first moments and the loading panel that changes scenes.
 public static partial class HudLayout
 {
-    private static void BuildCoinDisplay(GameObject canvas, HudParts parts)
+    private static void BuildCoinDisplay(GameObject canvas, UIManger hub)
     {
         var display = UiNodes.Fill(canvas, "coinReward_", active: false).GameObject;
         var pile = UiNodes.Node(display, "pileOfCoins", Anchors.Center, new Vector2(0f, 60f), new Vector2(320f, 220f), Anchors.Center);
@@ -33,8 +33,8 @@ public static partial class HudLayout
             image.preserveAspect = true;
         }
         var sound = display.AddComponent<AudioSource>(s => { s.clip = GameSounds.Coin; s.playOnAwake = false; s.ignoreListenerPause = true; });
-        var wallet = parts.cashbar?.Transform.Find("CashIcon");
-        parts.coinReward_ = display.AddComponent<coinReward>(c =>
+        var wallet = hub.cashbar?.Transform.Find("CashIcon");
+        hub.coinReward_ = display.AddComponent<coinReward>(c =>
         {
             c.pileOfCoins = pile.GameObject;
             c.coinsTarget = wallet;
@@ -45,15 +45,15 @@ public static partial class HudLayout
         });
     }
 
-    private static void BuildPanels(GameObject canvas, HudParts parts)
+    private static void BuildPanels(GameObject canvas, UIManger hub)
     {
-        BuildPausePanel(canvas, parts);
-        BuildCashPanel(canvas, parts);
-        BuildCrash(canvas, parts);
+        BuildPausePanel(canvas, hub);
+        BuildCashPanel(canvas, hub);
+        BuildCrash(canvas, hub);
 
         var fade = MenuPanels.Screen(canvas, "fade_new", active: false);
         UiNodes.Paint(fade, new Color(0.01f, 0.02f, 0.04f, 0.9f), raycastTarget: true);
-        parts.fade_new = fade;
+        hub.fade_new = fade;
 
         var cover = MenuPanels.Screen(canvas, "dummyloading");
         MenuPanels.Backdrop(cover, "Backdrop", MenuPalette.BackdropTop, MenuPalette.BackdropBottom);
@@ -62,12 +62,12 @@ public static partial class HudLayout
         mark.GameObject.AddComponent<LogoMark>();
         UiNodes.Label(cover, "Ready", "GET READY", MenuFonts.Heading, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Center,
             new Vector2(0f, -130f), new Vector2(900f, 80f), bold: true, shadow: true);
-        parts.dummyloading = cover;
+        hub.dummyloading = cover;
 
-        parts.loadingpanel = LoadingPanelBuilder.Build(canvas).GameObject;
+        hub.loadingpanel = LoadingPanelBuilder.Build(canvas).GameObject;
     }
 
-    private static void BuildPausePanel(GameObject canvas, HudParts parts)
+    private static void BuildPausePanel(GameObject canvas, UIManger hub)
     {
         var (panel, card) = MenuPanels.Modal(canvas, "pasuepanel", "PAUSED", new Vector2(760f, 800f));
         panel.AddComponent<InterAd>(a => { a.ispausebtn = true; a.placement = "pause_inter"; });
@@ -81,11 +81,11 @@ public static partial class HudLayout
         var cash = MenuButtons.Create(card, "plusbtnnew", "Free cash", ButtonStyle.Gold, Anchors.Bottom, new Vector2(0f, 90f), new Vector2(420f, 96f),
             Shape.Coin, MenuFonts.ButtonSmall).OnClick(() => Hub?.Cashbtn());
         cash.interactable = false;
-        parts.plusbtnnew = cash;
-        parts.pasuepanel = panel;
+        hub.plusbtnnew = cash;
+        hub.pasuepanel = panel;
     }
 
-    private static void BuildCashPanel(GameObject canvas, HudParts parts)
+    private static void BuildCashPanel(GameObject canvas, UIManger hub)
     {
         var (panel, card) = MenuPanels.Modal(canvas, "cashpanel", "FREE CASH", new Vector2(820f, 600f));
         var coin = UiNodes.Icon(card, "Coin", Shape.Coin, MenuPalette.Gold, Anchors.Center, new Vector2(-170f, 40f), 170f);
@@ -98,10 +98,10 @@ public static partial class HudLayout
             .OnClick(() => Hub?.FreeCash_1500());
         MenuButtons.Round(card, "ExitCashbtn", Shape.Cross, ButtonStyle.Danger, Anchors.TopRight, new Vector2(-20f, -20f), 84f)
             .OnClick(() => Hub?.ExitCashbtn());
-        parts.cashpanel = panel;
+        hub.cashpanel = panel;
     }
 
-    private static void BuildCrash(GameObject canvas, HudParts parts)
+    private static void BuildCrash(GameObject canvas, UIManger hub)
     {
         // The overlay that flashes up 0.3 s after the fall.
         var overlay = MenuPanels.Screen(canvas, "crashp", active: false);
@@ -109,7 +109,7 @@ public static partial class HudLayout
         var wipe = UiNodes.Label(overlay, "Wipeout", "WIPEOUT!", MenuFonts.Logo, MenuPalette.Danger, TextAnchor.MiddleCenter, Anchors.Center,
             new Vector2(0f, 120f), new Vector2(1400f, 160f), bold: true, shadow: true);
         wipe.Transform.parent!.GameObject.AddComponent<Pulse>(p => p.amount = 1.05f);
-        parts.crashp = overlay;
+        hub.crashp = overlay;
 
         var (panel, card) = MenuPanels.Modal(canvas, "crashpanel", "", new Vector2(980f, 680f));
         // An opaque card: the crash overlay stays up behind it.
@@ -127,20 +127,20 @@ public static partial class HudLayout
             s.arrested = busted.Transform.parent!.GameObject;
         });
 
-        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 100f, MenuPalette.Text);
-        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 5f, MenuPalette.Gold);
-        parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", -90f, HudPalette.Wheelie);
+        hub.totaltime = StatRow(card, "AIRTIME", "totaltime", 100f, MenuPalette.Text);
+        hub.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 5f, MenuPalette.Gold);
+        hub.besttime = StatRow(card, "BEST AIRTIME", "besttime", -90f, HudPalette.Wheelie);
 
         var home = MenuButtons.Create(card, "Homebtn", "Home", ButtonStyle.Neutral, Anchors.Bottom, new Vector2(-220f, 64f), new Vector2(400f, 116f), Shape.Home)
             .OnClick(() => Hub?.Homebtn());
         var retry = MenuButtons.Create(card, "Restartbtn", "Retry", ButtonStyle.Primary, Anchors.Bottom, new Vector2(220f, 64f), new Vector2(400f, 116f), Shape.Restart)
             .OnClick(() => Hub?.Restartbtn());
         retry.GameObject.AddComponent<Pulse>(p => p.amount = 1.05f);
-        parts.homebtn = home.Transform.Find("Face/Icon")?.GameObject.GetComponent<Image>();
-        parts.retrybtn = retry.Transform.Find("Face/Icon")?.GameObject.GetComponent<Image>();
-        parts.newhomeimage = new Picture(Shape.Home, MenuPalette.Gold);
-        parts.newretryimage = new Picture(Shape.Play, MenuPalette.Text);
-        parts.crashpanel = panel;
+        hub.homebtn = home.Transform.Find("Face/Icon")?.GameObject.GetComponent<Image>();
+        hub.retrybtn = retry.Transform.Find("Face/Icon")?.GameObject.GetComponent<Image>();
+        hub.newhomeimage = new Picture(Shape.Home, MenuPalette.Gold);
+        hub.newretryimage = new Picture(Shape.Play, MenuPalette.Text);
+        hub.crashpanel = panel;
     }
 
     /// <summary>A caption on the left and a value on the right, across the crash card.</summary>

@@ -15,11 +15,11 @@ public static partial class HudLayout
     /// <summary>Where the wallet bar sits (from the top-right corner) while the cash panel is closed.</summary>
     public static readonly Vector2 WalletPosition = new(-210f, -60f);
 
-    private static void BuildReadouts(GameObject canvas, HudParts parts)
+    private static void BuildReadouts(GameObject canvas, UIManger hub)
     {
-        BuildSpeedometer(canvas, parts);
-        BuildWallet(canvas, parts);
-        BuildAirtime(canvas, parts);
+        BuildSpeedometer(canvas, hub);
+        BuildWallet(canvas, hub);
+        BuildAirtime(canvas, hub);
 
         // The pop-up is one object (its pill and its text), shown and hidden by the jump's payment.
         var popRt = UiNodes.Node(canvas, "cashtxt", Anchors.TopRight, new Vector2(-250f, -150f), new Vector2(220f, 76f), Anchors.Center);
@@ -35,15 +35,15 @@ public static partial class HudLayout
         pop.horizontalOverflow = Text.HorizontalWrapMode.Overflow;
         popRt.GameObject.AddComponent<SetCash>();
         popRt.GameObject.SetActive(false);
-        parts.cashtxt = pop;
+        hub.cashtxt = pop;
     }
 
-    private static void BuildSpeedometer(GameObject canvas, HudParts parts)
+    private static void BuildSpeedometer(GameObject canvas, UIManger hub)
     {
         var cluster = Panel(canvas, "Speedometer", Anchors.Top, new Vector2(0f, -78f), new Vector2(430f, 122f));
         UiNodes.Label(cluster, "SpeedCaption", "SPEED", 22f, HudPalette.Caption, TextAnchor.MiddleLeft, Anchors.Left,
             new Vector2(28f, 36f), new Vector2(160f, 30f), bold: true);
-        parts.speed_Text = UiNodes.Label(cluster, "speed_Text", "0", 78f, MenuPalette.Text, TextAnchor.MiddleLeft, Anchors.Left,
+        hub.speed_Text = UiNodes.Label(cluster, "speed_Text", "0", 78f, MenuPalette.Text, TextAnchor.MiddleLeft, Anchors.Left,
             new Vector2(26f, -12f), new Vector2(220f, 86f), bold: true, shadow: true);
 
         // The gear in its own dial on the right.
@@ -53,37 +53,37 @@ public static partial class HudLayout
         ring.preserveAspect = true;
         UiNodes.Label(dial.GameObject, "GearCaption", "GEAR", 18f, HudPalette.Caption, TextAnchor.MiddleCenter, Anchors.Center,
             new Vector2(0f, 22f), new Vector2(90f, 24f), bold: true);
-        parts.gear_Text = UiNodes.Label(dial.GameObject, "gear_Text", "0", 48f, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Center,
+        hub.gear_Text = UiNodes.Label(dial.GameObject, "gear_Text", "0", 48f, MenuPalette.Text, TextAnchor.MiddleCenter, Anchors.Center,
             new Vector2(0f, -10f), new Vector2(90f, 60f), bold: true);
 
         // The wheelie angle, coloured by the bike from cool to hot as the front wheel climbs.
         var angle = Panel(canvas, "WheelieAngle", Anchors.Top, new Vector2(0f, -176f), new Vector2(250f, 64f));
         UiNodes.Label(angle, "AngleCaption", "ANGLE", 20f, HudPalette.Caption, TextAnchor.MiddleLeft, Anchors.Left,
             new Vector2(22f, 0f), new Vector2(90f, 40f), bold: true);
-        parts.wheeliAngleText = UiNodes.Label(angle, "wheeliAngleText", "", 50f, new Color(0f, 0.66f, 1f), TextAnchor.MiddleRight, Anchors.Right,
+        hub.wheeliAngleText = UiNodes.Label(angle, "wheeliAngleText", "", 50f, new Color(0f, 0.66f, 1f), TextAnchor.MiddleRight, Anchors.Right,
             new Vector2(-22f, 0f), new Vector2(140f, 60f), bold: true, shadow: true);
     }
 
-    private static void BuildWallet(GameObject canvas, HudParts parts)
+    private static void BuildWallet(GameObject canvas, UIManger hub)
     {
         var bar = UiNodes.Node(canvas, "cashbar", Anchors.TopRight, WalletPosition, new Vector2(370f, 84f), Anchors.Center);
-        parts.cashbar = bar;
+        hub.cashbar = bar;
         var face = UiNodes.Paint(bar.GameObject, HudPalette.Readout, Shape.RoundedRect, 42f);
         face.outlineColor = MenuPalette.Gold.WithAlpha(0.55f);
         face.outlineWidth = 3f;
         var coin = UiNodes.Node(bar.GameObject, "CashIcon", Anchors.Left, new Vector2(44f, 0f), new Vector2(62f, 62f), Anchors.Center);
         var coinImage = UiNodes.Paint(coin.GameObject, MenuPalette.Gold, Shape.Coin);
         coinImage.preserveAspect = true;
-        parts.coinsText = UiNodes.Label(bar.GameObject, "coinsText", "0", 46f, MenuPalette.Text, TextAnchor.MiddleLeft, Anchors.Left,
+        hub.coinsText = UiNodes.Label(bar.GameObject, "coinsText", "0", 46f, MenuPalette.Text, TextAnchor.MiddleLeft, Anchors.Left,
             new Vector2(88f, 0f), new Vector2(200f, 60f), bold: true, shadow: true);
 
         var plus = HudButtons.Round(bar.GameObject, "Cashbtn", ButtonStyle.Reward, Anchors.Right, new Vector2(-40f, 2f), 66f, null, Shape.Plus)
             .OnClick(() => Hub?.Cashbtn());
-        parts.cashbtn = plus;
-        parts.plusbtn = plus.Transform.Find("Face/Icon") ?? plus.Transform;
+        hub.cashbtn = plus;
+        hub.plusbtn = plus.Transform.Find("Face/Icon") ?? plus.Transform;
     }
 
-    private static void BuildAirtime(GameObject canvas, HudParts parts)
+    private static void BuildAirtime(GameObject canvas, UIManger hub)
     {
         var widget = Panel(canvas, "airtime", Anchors.Top, new Vector2(0f, -300f), new Vector2(340f, 150f));
         widget.GetComponent<Image>()!.outlineColor = HudPalette.Wheelie.WithAlpha(0.8f);
@@ -99,7 +99,7 @@ public static partial class HudLayout
             c.cashText = cash;
         });
         widget.SetActive(false);
-        parts.airtime = widget;
+        hub.airtime = widget;
     }
 
     /// <summary>A dark glass read-out panel centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>

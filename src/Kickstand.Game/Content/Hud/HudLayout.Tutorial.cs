@@ -23,7 +23,7 @@ public static partial class HudLayout
         new("NICE RIDING!", "Stunts and jumps pay cash. Try all six stunts!", Anchors.Bottom, new Vector2(0f, 270f), 180f),
     };
 
-    private static void BuildTutorial(GameObject canvas, HudParts parts)
+    private static void BuildTutorial(GameObject canvas, UIManger hub)
     {
         var root = UiNodes.Fill(canvas, "Tutorial").GameObject;
         var hands = new GameObject[Steps.Length];
@@ -35,8 +35,8 @@ public static partial class HudLayout
             hands[i] = Hand(root, "pressbtn" + i, step.Anchor, step.Hand, step.Turn);
         }
         hands[^1].AddComponent<HideAfter>(h => h.seconds = 4f);
-        parts.pressbtn = hands;
-        parts.animtext = hints;
+        hub.pressbtn = hands;
+        hub.animtext = hints;
     }
 
     /// <summary>A hint banner across the upper middle of the screen.</summary>

@@ -53,19 +53,19 @@ public static class WheelieScene
 
         SoundBoard.Build(scene);
         var (follow, views, camera) = RidingCameraRig.Build(scene, WheelieArena.Start + new Vector3(0f, 2.8f, -6.5f), WheelieArena.Start + new Vector3(0f, 1f, 0f));
-        var hud = HudLayout.Build(scene);
 
-        scene.CreateObject("UIManger").AddComponent<UIManger>(m =>
-        {
-            hud.ApplyTo(m);
-            m.modename = ModeName;
-            m.shortmodename = "wheelie";
-            m.Bikes = GameplayBikes.All();
-            m.startpos = start;
-            m.playerpos = playerpos;
-            m.motoCamera = follow;
-            m.motoPerfect = views;
-            m.cam = camera;
-        });
+        // The hub wakes (and spawns the bike) once the HUD and the scene's references are in its fields.
+        var hubObject = scene.CreateObject("UIManger", active: false);
+        var m = hubObject.AddComponent<UIManger>();
+        HudLayout.Build(scene, m);
+        m.modename = ModeName;
+        m.shortmodename = "wheelie";
+        m.Bikes = GameplayBikes.All();
+        m.startpos = start;
+        m.playerpos = playerpos;
+        m.motoCamera = follow;
+        m.motoPerfect = views;
+        m.cam = camera;
+        hubObject.SetActive(true);
     }
 }

@@ -26,7 +26,31 @@ public sealed partial class UIManger : Component, IMissionHud
 
     private static bool Tutorial => PrefManger.Tutorial == 0;
 
+    /// <summary>
+    /// The hub wakes when its scene is built: it registers, resets the ride's flags, shows the wallet, spawns the
+    /// selected bike, lays out the controls for the tutorial or the full ride, and fades the loading cover.
+    /// </summary>
     protected override void Awake()
+    {
+        CacheCallbacks();
+        Register();
+        ResetRideFlags();
+        ResetCrossSceneRideFlags();
+        CashUpdate();
+        SpawnBike();
+        GlobalConstant.revBikeNo = 0;
+        bool tutorial = Tutorial;
+        var mode = GameModes.Current;
+        if (tutorial) ReduceControlsForTutorial();
+        if (mode.RepositionButton && !tutorial) resetbtn?.SetActive(true);
+        if (mode.WheelieHint) Invoke(_showWheelieAnim!, 10f);
+        if (!tutorial) OfferFullControls(mode);
+        // The interstitial gate stays closed while riding.
+        if (MediationAdsManager.Insatance != null) MediationAdsManager.Insatance.AdCountStart = false;
+        Invoke(_fadeoff!, 0.2f);
+    }
+
+    private void CacheCallbacks()
     {
         _fadeoff = Fadeoff;
         _setpos = Setpos;
@@ -36,16 +60,24 @@ public sealed partial class UIManger : Component, IMissionHud
         _press5Text = Press5Text;
         _kinematicOff = KinematicOff;
         CrashPanelShown += CrashPanelAd;
+    }
 
-        // 1. The hub and the ride's flags.
+    private void Register()
+    {
         Singleton.Register(ref instance, this);
         Singleton.Register(ref MotoHud.instance, this);
+    }
+
+    private void ResetRideFlags()
+    {
         iscrash = alreadoff = resetpos = resetskill = isBikeCrash = false;
         ispolice = ispoliceactive = rewardpolice = isreward = iscashmode = isEnvcash = false;
         isNewBike = ismissionc = ismissionf = isrevbike = isfpscam = false;
         currentairtime = currentcash = policescape = no = textno = 0;
+    }
 
-        // 2. The cross-scene flags of a ride.
+    private static void ResetCrossSceneRideFlags()
+    {
         GlobalConstant.isgameplay = true;
         GlobalConstant.ispolicehit = GlobalConstant.presshomebtn = GlobalConstant.presspause = GlobalConstant.isgamepause = false;
         GlobalConstant.iswheeliepress = GlobalConstant.randomanim = GlobalConstant.Ismainmeun = GlobalConstant.isrestart = false;
@@ -53,52 +85,35 @@ public sealed partial class UIManger : Component, IMissionHud
         GlobalConstant.adbreak = GlobalConstant.showadbreak = GlobalConstant.questaccept = false;
         GlobalConstant.iscouplebike = GlobalConstant.showintreward = false;
         GlobalConstant.snowmissionno = GlobalConstant.openworldno = 0;
+    }
 
-        // 3. The wallet.
-        CashUpdate();
+    /// <summary>The first ride starts with the wheelie and steering only, the first hint, and locked pause and camera.</summary>
+    private void ReduceControlsForTutorial()
+    {
+        Show(stoppie, false);
+        Show(forward, false);
+        Show(backward, false);
+        slider?.GameObject.SetActive(false);
+        Hints(0, true);
+        newhomeimage.ApplyTo(homebtn);
+        newretryimage.ApplyTo(retrybtn);
+        SetInteractable(pausebtn, false);
+        SetInteractable(cambtn, false);
+        var pulse = retrybtn?.GetComponentInParent<Pulse>();
+        if (pulse != null) pulse.Enabled = false;
+    }
 
-        // 4–5. The bike.
-        SpawnBike();
-        GlobalConstant.revBikeNo = 0;
-
-        // 6. The first-ride tutorial starts with reduced controls.
-        bool tutorial = Tutorial;
-        var mode = GameModes.Current;
-        if (tutorial)
+    /// <summary>Once the tutorial is done: the second cash button, the steering scheme's buttons, the trial bike.</summary>
+    private void OfferFullControls(GameMode mode)
+    {
+        SetInteractable(plusbtnnew, true);
+        if (PrefManger.currentControlid == 2)
         {
-            Show(stoppie, false);
-            Show(forward, false);
-            Show(backward, false);
             slider?.GameObject.SetActive(false);
-            Hints(0, true);
-            newhomeimage.ApplyTo(homebtn);
-            newretryimage.ApplyTo(retrybtn);
-            SetInteractable(pausebtn, false);
-            SetInteractable(cambtn, false);
-            var pulse = retrybtn?.GetComponentInParent<Pulse>();
-            if (pulse != null) pulse.Enabled = false;
+            Show(left, true);
+            Show(right, true);
         }
-
-        // 7. The reposition button, the police-mode wheelie hint.
-        if (mode.RepositionButton && !tutorial) resetbtn?.SetActive(true);
-        if (mode.WheelieHint) Invoke(_showWheelieAnim!, 10f);
-
-        // 8. Full controls and the trial bike.
-        if (!tutorial)
-        {
-            SetInteractable(plusbtnnew, true);
-            if (PrefManger.currentControlid == 2)
-            {
-                slider?.GameObject.SetActive(false);
-                Show(left, true);
-                Show(right, true);
-            }
-            if (GARemoteconfig.TrialBikeSwitch(mode) && missionpoint.Length > 0) missionpoint[0]?.SetActive(true);
-        }
-
-        // 9. The interstitial gate is closed while riding; the loading cover fades.
-        if (MediationAdsManager.Insatance != null) MediationAdsManager.Insatance.AdCountStart = false;
-        Invoke(_fadeoff!, 0.2f);
+        if (GARemoteconfig.TrialBikeSwitch(mode) && missionpoint.Length > 0) missionpoint[0]?.SetActive(true);
     }
 
     protected override void Start()

@@ -99,49 +99,64 @@ public sealed class MobileController : Component
     /// <summary>The slider was let go.</summary>
     public void pointerUp() => sliderStatus = false;
 
+    /// <summary>
+    /// The input step: steering from the slider or tilt, the button axes, the police wheelie, the wheelie's throttle
+    /// and tutorial lessons, the brake light, wheel dust and the brake lesson. Runs before the bike's own step.
+    /// </summary>
     protected override void FixedUpdate()
     {
         var moto = motoController;
         if (moto == null) return;
         var hud = MotoHud.instance;
         float dt = Time.DeltaTime;
-        float t = StepUnscaledTime();
+        if (!buttoncontrol) SteerBySliderOrTilt(moto, hud, dt);
+        ReadButtons(moto, StepUnscaledTime());
+        CallPoliceOnHighWheelie(moto, hud);
+        bool tutorial = PrefManger.Tutorial == 0;
+        // The tutorial step as the step began; a lesson passed below takes effect next step.
+        int textno = hud?.textno ?? 0;
+        if (moto.wheelieInput) HoldWheelie(moto, hud, tutorial, textno, dt);
+        if (lensFlare != null) lensFlare.Enabled = moto.customAccelerationAxis <= 0f;
+        RaiseWheelDust(moto, hud);
+        if (moto.customAccelerationAxis < 0f && tutorial) BrakeLesson(hud, textno, dt);
+    }
 
-        // 1. Slider or tilt steering.
-        if (!buttoncontrol)
+    private void SteerBySliderOrTilt(MotoController moto, IMotoHud? hud, float dt)
+    {
+        bool tilt = hud != null && hud.useTiltSteering;
+        float x;
+        if (tilt)
         {
-            bool tilt = hud != null && hud.useTiltSteering;
-            float x;
-            if (tilt)
-            {
-                x = Input.acceleration.X * tiltSensitivity;
-                if (MathF.Abs(x) < tiltDeadZone) x = 0f;
-                x = Math.Clamp(x, -1f, 1f);
-            }
-            else
-            {
-                x = slider != null ? (slider.value - 0.5f) * 2f : 0f;
-            }
-            steerValue = x;
-            if (tilt || sliderStatus)
-            {
-                smoothSteer = SmoothDamp.Damp(smoothSteer, x, ref currentVelocity, 1f / steerSmoothSpeed, dampSpeed, dt);
-            }
-            else
-            {
-                smoothSteer = SmoothDamp.Damp(smoothSteer, 0f, ref currentVelocity, 1f / steerSmoothSpeed, resetDampspeed, dt);
-                if (slider != null) slider.value = defaultSliderValue;
-                if (MathF.Abs(smoothSteer) < 0.001f)
-                {
-                    smoothSteer = 0f;
-                    currentVelocity = 0f;
-                }
-            }
-            moto.customSteerAxis = smoothSteer;
-            moto.customLeanAxis = smoothSteer;
+            x = Input.acceleration.X * tiltSensitivity;
+            if (MathF.Abs(x) < tiltDeadZone) x = 0f;
+            x = Math.Clamp(x, -1f, 1f);
         }
+        else
+        {
+            x = slider != null ? (slider.value - 0.5f) * 2f : 0f;
+        }
+        steerValue = x;
+        if (tilt || sliderStatus)
+        {
+            smoothSteer = SmoothDamp.Damp(smoothSteer, x, ref currentVelocity, 1f / steerSmoothSpeed, dampSpeed, dt);
+        }
+        else
+        {
+            smoothSteer = SmoothDamp.Damp(smoothSteer, 0f, ref currentVelocity, 1f / steerSmoothSpeed, resetDampspeed, dt);
+            if (slider != null) slider.value = defaultSliderValue;
+            if (MathF.Abs(smoothSteer) < 0.001f)
+            {
+                smoothSteer = 0f;
+                currentVelocity = 0f;
+            }
+        }
+        moto.customSteerAxis = smoothSteer;
+        moto.customLeanAxis = smoothSteer;
+    }
 
-        // 2. Button axes, always.
+    /// <summary>The button axes, whatever the steering scheme (hidden buttons still feed the steering axis).</summary>
+    private void ReadButtons(MotoController moto, float t)
+    {
         int steerButtons = Pressed(left) + Pressed(right);
         int driveButtons = Pressed(forward) + Pressed(backward);
         var sc = moto.steerControls;
@@ -151,42 +166,36 @@ public sealed class MobileController : Component
         moto.rawCustomAccelerationAxis = 2f * driveButtons;
         moto.wheelieInput = Pressed(wheelie) != 0;
         moto.stoppieInput = Pressed(stoppie) != 0;
+    }
 
-        // 3. Police mode: a high wheelie brings the police.
-        if (GameModes.Current.WheelieCallsPolice && moto.wheelieAngle >= 50f && hud != null && !hud.ispolice
-            && (moto.stoppieInput || moto.wheelieInput))
+    /// <summary>Where the mode says so, a high wheelie or stoppie brings the police.</summary>
+    private void CallPoliceOnHighWheelie(MotoController moto, IMotoHud? hud)
+    {
+        if (!GameModes.Current.WheelieCallsPolice || !(moto.wheelieAngle >= 50f) || hud == null || hud.ispolice) return;
+        if (!moto.stoppieInput && !moto.wheelieInput) return;
+        hud.ispolice = true;
+        hud.traffictext?.SetActive(true);
+        Invoke(_showPolice!, 2f);
+    }
+
+    /// <summary>A held wheelie: the tutorial's throttle and wheelie lessons, then full throttle.</summary>
+    private void HoldWheelie(MotoController moto, IMotoHud? hud, bool tutorial, int textno, float dt)
+    {
+        if (tutorial)
         {
-            hud.ispolice = true;
-            hud.traffictext?.SetActive(true);
-            Invoke(_showPolice!, 2f);
-        }
-
-        bool tutorial = PrefManger.Tutorial == 0;
-        int textno = hud?.textno ?? 0;
-
-        // 4. Wheelie: tutorial lessons, then full throttle.
-        if (moto.wheelieInput)
-        {
-            if (tutorial)
+            if (PressTime >= 3f && textno == 0)
             {
-                if (PressTime >= 3f && textno == 0)
+                hud?.Press1();
+                PressTime = 0f;
+            }
+            else if (PressTime >= 5f)
+            {
+                if (textno == 2)
                 {
-                    hud?.Press1();
-                    PressTime = 0f;
-                }
-                else if (PressTime >= 5f)
-                {
-                    if (textno == 2)
+                    if (moto.wheelieAngle > 30f)
                     {
-                        if (moto.wheelieAngle > 30f)
-                        {
-                            hud?.Press3();
-                            PressTime = 0f;
-                        }
-                    }
-                    else
-                    {
-                        PressTime += dt;
+                        hud?.Press3();
+                        PressTime = 0f;
                     }
                 }
                 else
@@ -194,35 +203,37 @@ public sealed class MobileController : Component
                     PressTime += dt;
                 }
             }
-            moto.customAccelerationAxis = 1f;
-            moto.rawCustomAccelerationAxis = 1f;
-        }
-
-        // 5. Brake light.
-        if (lensFlare != null) lensFlare.Enabled = moto.customAccelerationAxis <= 0f;
-
-        // 6. Wheel dust when pulling away or braking hard at low speed.
-        var particles = hud?.particles;
-        if (particles != null)
-        {
-            float a = moto.customAccelerationAxis;
-            bool dust = (a > 0.1f && moto.currentSpeed < 10f) || (a < -0.1f && moto.currentSpeed < 13f && !moto.isReversing);
-            particles.SetActive(dust);
-        }
-
-        // 7. Brake lesson of the tutorial.
-        if (moto.customAccelerationAxis < 0f && tutorial)
-        {
-            if (PressTime < 1.5f)
+            else
             {
-                hud?.skillsbtn?.SetActive(false);
                 PressTime += dt;
             }
-            else if (textno == 1)
-            {
-                hud?.Press2();
-                PressTime = 0f;
-            }
+        }
+        moto.customAccelerationAxis = 1f;
+        moto.rawCustomAccelerationAxis = 1f;
+    }
+
+    /// <summary>Wheel dust when pulling away or braking hard at low speed.</summary>
+    private static void RaiseWheelDust(MotoController moto, IMotoHud? hud)
+    {
+        var particles = hud?.particles;
+        if (particles == null) return;
+        float a = moto.customAccelerationAxis;
+        bool dust = (a > 0.1f && moto.currentSpeed < 10f) || (a < -0.1f && moto.currentSpeed < 13f && !moto.isReversing);
+        particles.SetActive(dust);
+    }
+
+    /// <summary>The tutorial's brake lesson: the stunt buttons stay hidden while braking, then the lesson is done.</summary>
+    private void BrakeLesson(IMotoHud? hud, int textno, float dt)
+    {
+        if (PressTime < 1.5f)
+        {
+            hud?.skillsbtn?.SetActive(false);
+            PressTime += dt;
+        }
+        else if (textno == 1)
+        {
+            hud?.Press2();
+            PressTime = 0f;
         }
     }
 

@@ -20,114 +20,154 @@ public sealed partial class MotoController
         if (_broken) return;
         float dt = Time.DeltaTime;
         var body = rb!;
-        var t = Transform;
+        if (IsAI) CruiseAsAi(body, dt);
+        Vector3 euler = Transform.eulerAngles;
+        SteerFrontPhysicsWheels(body, euler);
+        MeasureSpeed(body);
+        PlaceCenterOfMass(body);
+        ChangeGear();
+        var hud = MotoHud.instance;
+        ShowSpeedAndGear(hud);
+        PlaceInGearBand();
+        DriveAndBrake(body);
+        TurnHandlebarsAndFrontWheels(euler);
+        SetLeanTarget();
+        GripTyres();
+        GroundCheck(body, dt, hud);
+        WheelieReadout(dt, hud);
+        ImposeLean(body);
+        MeasureFrontWheelAcceleration(dt);
+        if (!stuntMode) BikeWheelieAndStoppie();
+    }
+
+    /// <summary>The AI only sets the cruise speed.</summary>
+    private void CruiseAsAi(Rigidbody body, float dt)
+    {
+        customAccelerationAxis = 0.5f;
+        rawCustomAccelerationAxis = 0.5f;
+        Vector3 v = body.velocity;
+        float len = v.Length();
+        Vector3 u = len > Tiny ? v / len : Vector3.Zero;
+        body.velocity = v + (u * aimovespeed - v) * Mathx.Clamp01(2f * dt);
+    }
+
+    /// <summary>The front physics wheels are steered kinematically and their joints follow.</summary>
+    private void SteerFrontPhysicsWheels(Rigidbody body, Vector3 euler)
+    {
         var g = motoGeometry;
-        var es = engineSettings;
-
-        // 1. AI drive: the AI only sets the cruise speed.
-        if (IsAI)
-        {
-            customAccelerationAxis = 0.5f;
-            rawCustomAccelerationAxis = 0.5f;
-            Vector3 v = body.velocity;
-            float len = v.Length();
-            Vector3 u = len > Tiny ? v / len : Vector3.Zero;
-            body.velocity = v + (u * aimovespeed - v) * Mathx.Clamp01(2f * dt);
-        }
-
-        // 2. Steer the front physics wheels kinematically and let their joints follow.
-        Vector3 euler = t.eulerAngles;
         float bodySpeed = body.velocity.Length();
         var steer = Rotations.Euler(euler.X, euler.Y + customSteerAxis * steerAngle.Evaluate(bodySpeed), 0f);
         g.fPhysicsWheel!.rotation = steer;
         fPhysicsWheelConfigJoint!.axis = Vector3.UnitX;
-        bool second = HasSecondFrontWheel;
-        if (second)
+        if (HasSecondFrontWheel)
         {
             g.secondaryFPhysicsWheel!.rotation = steer;
             if (secondaryFPhysicsWheelConfigJoint != null) secondaryFPhysicsWheelConfigJoint.axis = Vector3.UnitX;
         }
+    }
 
-        // 3. Speed and its read-out (×1.5, halves to even).
+    /// <summary>Speed and its read-out (×1.5, halves to even).</summary>
+    private void MeasureSpeed(Rigidbody body)
+    {
         currentSpeed = body.velocity.Length();
         if (!IsAI) dummySpeed = MathF.Round(currentSpeed * 1.5f, MidpointRounding.ToEven);
+    }
 
-        // 4. Centre of mass: forward while accelerating straight, the box centre in stunt flight.
+    /// <summary>Centre of mass: forward while accelerating straight, the box centre in stunt flight.</summary>
+    private void PlaceCenterOfMass(Rigidbody body)
+    {
         if (stuntMode)
         {
             SetCenterOfMass(body, _bodyBox != null ? _bodyBox.center : centerOfMassOffset);
             groundvalue = 0.5f;
+            return;
         }
-        else
-        {
-            groundvalue = 5f;
-            float d = 0f;
-            if (rawCustomAccelerationAxis > 0f && customSteerAxis == 0f) d = 0.5f - (es.gearRatio - 1f) * 0.5f;
-            SetCenterOfMass(body, centerOfMassOffset + new Vector3(0f, -0.05f, d));
-        }
+        groundvalue = 5f;
+        float d = 0f;
+        if (rawCustomAccelerationAxis > 0f && customSteerAxis == 0f) d = 0.5f - (engineSettings.gearRatio - 1f) * 0.5f;
+        SetCenterOfMass(body, centerOfMassOffset + new Vector3(0f, -0.05f, d));
+    }
 
-        // 5. Gear: each gear covers numOfGears m/s; a change cuts the torque for 0.15 s.
-        int n = es.numOfGears;
+    /// <summary>Each gear covers numOfGears m/s; a change cuts the torque for 0.15 s.</summary>
+    private void ChangeGear()
+    {
+        int n = engineSettings.numOfGears;
         if (currGear != prevGear) GearChange(0.15f);
         prevGear = currGear;
         currGear = n > 0 ? Math.Clamp((int)MathF.Floor((currentSpeed + n) / n), 0, n) : 0;
+    }
 
-        // 6. HUD speed and gear.
-        var hud = MotoHud.instance;
-        if (!IsAI && hud != null)
-        {
-            hud.SetSpeedText(ReadoutText.Number(dummySpeed));
-            hud.SetGearText(ReadoutText.Number(currGear));
-        }
+    private void ShowSpeedAndGear(IMotoHud? hud)
+    {
+        if (IsAI || hud == null) return;
+        hud.SetSpeedText(ReadoutText.Number(dummySpeed));
+        hud.SetGearText(ReadoutText.Number(currGear));
+    }
 
-        // 7–8. Gear seen by the torque, and the place in the gear's band.
+    /// <summary>The gear the torque sees, and the place in the gear's band.</summary>
+    private void PlaceInGearBand()
+    {
+        var es = engineSettings;
+        int n = es.numOfGears;
         if (changeGear) es.currentGear = currGear;
         es.gearRatio = n > 0 ? Mathx.Clamp01((currentSpeed + n) / n - currGear) : 0f;
+    }
 
+    /// <summary>
+    /// Drive torque on the rear wheel (none while the gear changes) and drive force on the body; reverse when slow,
+    /// the brake while rolling forward; the reversing flag and the pick-up.
+    /// </summary>
+    private void DriveAndBrake(Rigidbody body)
+    {
+        var t = Transform;
+        var es = engineSettings;
         Vector3 right = t.right, forward = t.forward;
-
-        // 9. Drive torque on the rear wheel, none while the gear changes.
         if (rawCustomAccelerationAxis > 0f)
         {
             float k = es.currentGear <= 0 ? 0f : 1f;
             rWheelRb!.AddTorque(right * es.torque * customAccelerationAxis * k, ForceMode.Force);
         }
-
-        // 10. Drive force on the body.
         if (rawCustomAccelerationAxis > 0f && !isAirborne)
             body.AddForce(forward * es.accelerationCurve.Evaluate(es.gearRatio), ForceMode.Force);
-
-        // 11. Reverse.
         if (currentSpeed < es.reversingSpeed && rawCustomAccelerationAxis < 0f && !isAirborne)
             body.AddForce(-forward * es.accelerationCurve.Evaluate(customAccelerationAxis) * 0.5f, ForceMode.Force);
 
-        // 12–13. Reversing flag and the brake while rolling forward.
         float localZ = t.InverseTransformDirection(body.velocity).Z;
         isReversing = localZ < 0f;
         if (rawCustomAccelerationAxis < 0f && localZ >= 0f && !isAirborne)
             body.AddForce(-forward * es.accelerationCurve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
 
-        // 14.
         pickUpSpeed = Mathx.Clamp01(currentSpeed * 0.2f);
+    }
 
-        // 15. Handlebars.
+    /// <summary>
+    /// The handlebars, and the visual front wheels: placed on the physics wheel, steered and tilted, the rim spun like
+    /// the rear wheel.
+    /// </summary>
+    private void TurnHandlebarsAndFrontWheels(Vector3 euler)
+    {
+        var g = motoGeometry;
         float steerNow = customSteerAxis * steerAngle.Evaluate(currentSpeed);
         g.handles!.localRotation = Rotations.Euler(0f, steerNow, -customSteerAxis * axisAngle) * initialHandlesRotation;
 
-        // 16–19. Visual front wheels: placed on the physics wheel, steered and tilted, the rim spun like the rear wheel.
         float headingRad = euler.Y * Mathx.Deg2Rad;
         xQuat = MathF.Sin(headingRad);
         zQuat = MathF.Cos(headingRad);
         float s = -customSteerAxis * axisAngle;
         var visualRotation = Rotations.Euler(xQuat * s, steerNow, zQuat * s);
         var rearRotation = g.rPhysicsWheel!.rotation;
-        PlaceVisualWheel(g.fVisualWheel!, g.fPhysicsWheel, visualRotation, rearRotation);
-        if (second) PlaceVisualWheel(g.secondaryFVisualWheel!, g.secondaryFPhysicsWheel!, visualRotation, rearRotation);
+        PlaceVisualWheel(g.fVisualWheel!, g.fPhysicsWheel!, visualRotation, rearRotation);
+        if (HasSecondFrontWheel) PlaceVisualWheel(g.secondaryFVisualWheel!, g.secondaryFPhysicsWheel!, visualRotation, rearRotation);
+    }
 
-        // 20. Lean target, scaled up with speed.
+    /// <summary>The lean target, scaled up with speed.</summary>
+    private void SetLeanTarget() =>
         turnLeanAmount = -leanCurve.Evaluate(customLeanAxis) * Mathx.Clamp(currentSpeed * 0.1f, 0.5f, 1f);
 
-        // 21. Tyre grip.
+    /// <summary>Tyre grip, then each wheel's sliding along its axle damped near the ground.</summary>
+    private void GripTyres()
+    {
+        var g = motoGeometry;
         var wf = wheelFrictionSettings;
         if (wf.fPhysicMaterial != null)
         {
@@ -139,40 +179,34 @@ public sealed partial class MotoController
             wf.rPhysicMaterial.staticFriction = wf.rFriction.X;
             wf.rPhysicMaterial.dynamicFriction = wf.rFriction.Y;
         }
+        DampSideways(fWheelRb!, g.fPhysicsWheel!, wf.fFriction, true);
+        DampSideways(rWheelRb!, g.rPhysicsWheel!, wf.rFriction, !stuntMode);
+        if (HasSecondFrontWheel && secondaryFWheelRb != null) DampSideways(secondaryFWheelRb, g.secondaryFPhysicsWheel!, wf.fFriction, true);
+    }
 
-        // 22. Damp each wheel's sliding along its axle near the ground.
-        DampSideways(fWheelRb!, g.fPhysicsWheel, wf.fFriction, true);
-        DampSideways(rWheelRb!, g.rPhysicsWheel, wf.rFriction, !stuntMode);
-        if (second && secondaryFWheelRb != null) DampSideways(secondaryFWheelRb, g.secondaryFPhysicsWheel!, wf.fFriction, true);
+    /// <summary>Orientation: the lean is imposed, the physics' pitch and heading kept.</summary>
+    private void ImposeLean(Rigidbody body)
+    {
+        if (!EnableRotation || stuntMode) return;
+        var t = Transform;
+        var e = t.eulerAngles;
+        float roll = turnLeanAmount + GroundConformity(groundConformity);
+        var target = Rotations.Euler(e.X, e.Y, roll);
+        t.rotation = airTimeSettings.freestyle ? Rotations.Nlerp(t.rotation, target, 0.15f) : target;
+        // The lean is imposed, so the roll rate the solver left behind goes too; kept, it builds up unseen
+        // from step to step and shakes the bike.
+        Vector3 along = t.forward;
+        Vector3 w = body.angularVelocity;
+        body.angularVelocity = w - Vector3.Dot(w, along) * along;
+    }
 
-        // 23. Stunt flight and landing.
-        GroundCheck(body, dt, hud);
-
-        // 24. Wheelie angle, steering sluggishness and the read-out.
-        WheelieReadout(dt, hud);
-
-        // 25. Orientation: impose the lean, keep the physics' pitch and heading.
-        if (EnableRotation && !stuntMode)
-        {
-            var e = t.eulerAngles;
-            float roll = turnLeanAmount + GroundConformity(groundConformity);
-            var target = Rotations.Euler(e.X, e.Y, roll);
-            t.rotation = airTimeSettings.freestyle ? Rotations.Nlerp(t.rotation, target, 0.15f) : target;
-            // The lean is imposed, so the roll rate the solver left behind goes too; kept, it builds up unseen
-            // from step to step and shakes the bike.
-            Vector3 along = t.forward;
-            Vector3 w = body.angularVelocity;
-            body.angularVelocity = w - Vector3.Dot(w, along) * along;
-        }
-
-        // 26. Front wheel acceleration for the rider IK.
+    /// <summary>The front wheel's acceleration, for the rider IK.</summary>
+    private void MeasureFrontWheelAcceleration(float dt)
+    {
         Vector3 fv = fWheelRb!.velocity;
         deceleration = (fv - lastVelocity) / dt;
         lastVelocity = fv;
         lastDeceleration = deceleration;
-
-        // 27.
-        if (!stuntMode) BikeWheelieAndStoppie();
     }
 
     private static void SetCenterOfMass(Rigidbody body, Vector3 local)

@@ -85,7 +85,7 @@ public abstract class Component
 
     // Timing: sequences end when the object is destroyed or deactivated, delayed calls when it is destroyed.
     public Coroutine StartCoroutine(IEnumerator routine) => World.Scheduler.Start(this, routine);
-    public void StopCoroutine(Coroutine? routine) { if (routine != null) World.Scheduler.Stop(routine); }
+    public void StopCoroutine(Coroutine? routine) { if (routine is { } r) World.Scheduler.Stop(r); }
     public void StopAllCoroutines() => World.Scheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time (or real time).</summary>

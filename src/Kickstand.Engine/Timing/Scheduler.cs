@@ -25,11 +25,13 @@ public sealed class Scheduler
     }
 
     private readonly GameWorld _world;
-    private readonly List<Coroutine> _routines = new(64);
+    private readonly List<Sequence> _routines = new(64);
+    private readonly Stack<Sequence> _sequencePool = new();
     private readonly List<DelayedCall> _calls = new(64);
     private readonly List<DelayedCall> _dueCalls = new(16);
     private readonly Stack<DelayedCall> _callPool = new();
     private bool _routinesNeedCompaction;
+    private int _resumeDepth;
 
     internal Scheduler(GameWorld world) => _world = world;
 
@@ -40,10 +42,11 @@ public sealed class Scheduler
 
     // ---- timed sequences ----
 
-    /// <summary>Starts a sequence; it runs at once up to its first yield.</summary>
+    /// <summary>Starts a sequence; it runs at once up to its first yield. Reuses the state of finished sequences.</summary>
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
-        var c = new Coroutine();
+        var c = _sequencePool.Count > 0 ? _sequencePool.Pop() : new Sequence();
+        c.run++;
         c.IsDone = false;
         c.owner = owner;
         c.stack.Clear();
@@ -51,14 +54,15 @@ public sealed class Scheduler
         c.kind = KindNextFrame;
         c.waitObject = null;
         _routines.Add(c);
+        var handle = new Coroutine(c);
         Resume(c);
-        return c;
+        return handle;
     }
 
-    public void Stop(Coroutine c)
+    public void Stop(Coroutine handle)
     {
-        if (c.IsDone) return;
-        Finish(c);
+        var c = handle.Running;
+        if (c != null) Finish(c);
     }
 
     public void StopAll(Component owner)
@@ -100,7 +104,7 @@ public sealed class Scheduler
         CancelInvoke(component, null);
     }
 
-    private void Finish(Coroutine c)
+    private void Finish(Sequence c)
     {
         c.IsDone = true;
         c.kind = KindDone;
@@ -109,7 +113,20 @@ public sealed class Scheduler
         _routinesNeedCompaction = true;
     }
 
-    private void Resume(Coroutine c)
+    private void Resume(Sequence c)
+    {
+        _resumeDepth++;
+        try
+        {
+            Step(c);
+        }
+        finally
+        {
+            _resumeDepth--;
+        }
+    }
+
+    private void Step(Sequence c)
     {
         while (c.stack.Count > 0)
         {
@@ -137,7 +154,7 @@ public sealed class Scheduler
     }
 
     /// <summary>Sets what <paramref name="c"/> waits for; false when a nested sequence was pushed and must run now.</summary>
-    private bool Schedule(Coroutine c, object? yielded)
+    private bool Schedule(Sequence c, object? yielded)
     {
         c.waitObject = null;
         c.resumeFrame = Clock.FrameCount + 1;
@@ -160,7 +177,8 @@ public sealed class Scheduler
                 return true;
             case Coroutine other:
                 c.kind = KindOther;
-                c.waitObject = other;
+                c.waitObject = other.Target;
+                c.waitRun = other.Run;
                 return true;
             case WaitUntil u:
                 c.kind = KindUntil;
@@ -252,7 +270,7 @@ public sealed class Scheduler
                 KindNextFrame => frame >= c.resumeFrame,
                 KindGame => frame >= c.resumeFrame && game + 1e-9 >= c.resumeAt,
                 KindReal => frame >= c.resumeFrame && real + 1e-9 >= c.resumeAt,
-                KindOther => ((Coroutine)c.waitObject!).IsDone,
+                KindOther => c.waitObject is not Sequence other || other.run != c.waitRun || other.IsDone,
                 KindUntil => Check(c, ((WaitUntil)c.waitObject!).Condition, true),
                 KindWhile => Check(c, ((WaitWhile)c.waitObject!).Condition, false),
                 _ => false,
@@ -262,7 +280,7 @@ public sealed class Scheduler
         if (_routinesNeedCompaction) CompactRoutines();
     }
 
-    private bool Check(Coroutine c, Func<bool> condition, bool wanted)
+    private bool Check(Sequence c, Func<bool> condition, bool wanted)
     {
         try { return condition() == wanted; }
         catch (Exception e) { _world.ReportException(e, c.owner); Finish(c); return false; }
@@ -325,6 +343,9 @@ public sealed class Scheduler
             if (!c.IsDone) continue;
             _routines.RemoveAt(i);
             c.owner = null;
+            // A sequence may be finished from inside a running one (a scene unloaded by it); its state is reused
+            // only once nothing is running.
+            if (_resumeDepth == 0) _sequencePool.Push(c);
         }
     }
 

@@ -115,6 +115,38 @@ public class SchedulerTests
         Assert.True(c.IsDone);
     }
 
+    /// <summary>
+    /// Finished sequences leave their state to the next one started. A handle kept from a finished sequence must stay
+    /// done, stopping it must leave whatever now runs in that state alone, and a sequence waiting on it goes on.
+    /// </summary>
+    [Fact]
+    public void A_finished_sequences_handle_stays_done_when_its_state_is_reused()
+    {
+        var (w, host) = Make();
+        var first = host.StartCoroutine(WaitThen(0.1f, () => { }));
+        w.Seconds(0.2);
+        Assert.True(first.IsDone);
+
+        bool secondDone = false, waiterDone = false;
+        var second = host.StartCoroutine(WaitThen(0.5f, () => secondDone = true));
+        IEnumerator WaitOn(Coroutine c)
+        {
+            yield return c;
+            waiterDone = true;
+        }
+        host.StartCoroutine(WaitOn(first));
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        host.StopCoroutine(first); // a stale handle: must not stop the second sequence
+        w.Frames(2);
+        Assert.True(waiterDone);
+        Assert.False(second.IsDone);
+        w.Seconds(0.6);
+        Assert.True(secondDone);
+        Assert.True(second.IsDone);
+        Assert.True(default(Coroutine).IsDone);
+    }
+
     [Fact]
     public void Deactivation_ends_sequences_but_not_delayed_calls_and_destruction_ends_both()
     {

@@ -10,6 +10,7 @@ namespace Kickstand.Window.Tests;
 /// Screenshots of the splash, the main menu and mode selection in a real window, checked at places found by laying
 /// the same screens out headless at the window's size.
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public class MenuWindowTests
 {
     private const string Prefs = """{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":4200},"floats":{},"strings":{}}""";
@@ -56,7 +57,11 @@ public class MenuWindowTests
             return Image[Math.Clamp(x, 0, Image.Width - 1), Math.Clamp(y, 0, Image.Height - 1)];
         }
 
-        public void Dispose() => _dir.Dispose();
+        public void Dispose()
+        {
+            GameStatics.Reset();
+            _dir.Dispose();
+        }
     }
 
     private static bool Orange((int R, int G, int B) c) => c.R > 200 && c.G is > 80 and < 170 && c.B < 90;

@@ -12,6 +12,7 @@ namespace Kickstand.Window.Tests;
 /// Runs the showcase in a real window under the virtual screen, takes its screenshot, and checks pixels at places
 /// found by projecting the scene's own landmarks through its camera (built headless here with the same code).
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public class ShowcaseWindowTests
 {
     private sealed class Shot : IDisposable
@@ -25,6 +26,7 @@ public class ShowcaseWindowTests
             Assert.True(code == 0, $"exit {code}: {err}");
             Image = PngImage.Load(file);
 
+            GameStatics.Reset();
             World = new GameWorld(GameScenes.CreateRegistry());
             World.Scenes.LoadNow("showcase");
             Camera = Camera.Main(World)!;
@@ -70,7 +72,11 @@ public class ShowcaseWindowTests
             return Image[x, y];
         }
 
-        public void Dispose() => _dir.Dispose();
+        public void Dispose()
+        {
+            GameStatics.Reset();
+            _dir.Dispose();
+        }
     }
 
     private static int Brightness((int R, int G, int B) c) => (c.R * 3 + c.G * 6 + c.B) / 10;

@@ -14,6 +14,7 @@ internal static class SceneContent
         GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
         GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        GameScenes.SetDevelopmentBuilder("nav", Nav.NavScene.Build);
         GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
         GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
         GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Splines;
 using Kickstand.Engine.UI;
@@ -16,8 +18,8 @@ namespace Kickstand.Game.Content.Nav;
 /// </summary>
 public static partial class NavScene
 {
-    public static readonly Vector3 CameraPosition = new(-30f, 30f, -44f);
-    public static readonly Vector3 CameraTarget = new(2f, 0f, 0f);
+    public static readonly Vector3 CameraPosition = new(-26f, 25f, -42f);
+    public static readonly Vector3 CameraTarget = new(4f, 0f, -5f);
 
     /// <summary>Half the side of the ring road's centre line, and the road's width.</summary>
     public const float RingHalf = 24f;
@@ -85,6 +87,7 @@ public static partial class NavScene
         BuildBuildings(scene);
         BuildSpline(scene);
         BuildCar(scene);
+        BuildNavigation(scene);
         var map = BuildMapCamera(scene);
         BuildCanvas(scene, map);
     }
@@ -124,17 +127,17 @@ public static partial class NavScene
         float outer = RingHalf + RoadWidth * 0.5f, inner = RingHalf - RoadWidth * 0.5f;
         var root = scene.CreateObject("Town");
         // The paved block inside the ring, and a pavement band outside it.
-        Box(scene, "Block", new Vector3(0f, 0.05f, 0f), new Vector3(inner * 2f, 0.1f, inner * 2f), paving, root);
+        Walk(Box(scene, "Block", new Vector3(0f, 0.05f, 0f), new Vector3(inner * 2f, 0.1f, inner * 2f), paving, root));
         float band = 6f, mid = outer + band * 0.5f, span = (outer + band) * 2f;
-        Box(scene, "Pavement N", new Vector3(0f, 0.05f, mid), new Vector3(span, 0.1f, band), paving, root);
-        Box(scene, "Pavement S", new Vector3(0f, 0.05f, -mid), new Vector3(span, 0.1f, band), paving, root);
-        Box(scene, "Pavement E", new Vector3(mid, 0.05f, 0f), new Vector3(band, 0.1f, outer * 2f), paving, root);
-        Box(scene, "Pavement W", new Vector3(-mid, 0.05f, 0f), new Vector3(band, 0.1f, outer * 2f), paving, root);
+        Walk(Box(scene, "Pavement N", new Vector3(0f, 0.05f, mid), new Vector3(span, 0.1f, band), paving, root));
+        Walk(Box(scene, "Pavement S", new Vector3(0f, 0.05f, -mid), new Vector3(span, 0.1f, band), paving, root));
+        Walk(Box(scene, "Pavement E", new Vector3(mid, 0.05f, 0f), new Vector3(band, 0.1f, outer * 2f), paving, root));
+        Walk(Box(scene, "Pavement W", new Vector3(-mid, 0.05f, 0f), new Vector3(band, 0.1f, outer * 2f), paving, root));
         // The ring road: four straight sides meeting in square corners.
-        Box(scene, "Road N", new Vector3(0f, 0.04f, RingHalf), new Vector3(outer * 2f, 0.08f, RoadWidth), asphalt, root);
-        Box(scene, "Road S", new Vector3(0f, 0.04f, -RingHalf), new Vector3(outer * 2f, 0.08f, RoadWidth), asphalt, root);
-        Box(scene, "Road E", new Vector3(RingHalf, 0.04f, 0f), new Vector3(RoadWidth, 0.08f, inner * 2f), asphalt, root);
-        Box(scene, "Road W", new Vector3(-RingHalf, 0.04f, 0f), new Vector3(RoadWidth, 0.08f, inner * 2f), asphalt, root);
+        Road(Box(scene, "Road N", new Vector3(0f, 0.04f, RingHalf), new Vector3(outer * 2f, 0.08f, RoadWidth), asphalt, root));
+        Road(Box(scene, "Road S", new Vector3(0f, 0.04f, -RingHalf), new Vector3(outer * 2f, 0.08f, RoadWidth), asphalt, root));
+        Road(Box(scene, "Road E", new Vector3(RingHalf, 0.04f, 0f), new Vector3(RoadWidth, 0.08f, inner * 2f), asphalt, root));
+        Road(Box(scene, "Road W", new Vector3(-RingHalf, 0.04f, 0f), new Vector3(RoadWidth, 0.08f, inner * 2f), asphalt, root));
     }
 
     private static void BuildBuildings(Scene scene)
@@ -144,7 +147,8 @@ public static partial class NavScene
         for (int i = 0; i < Buildings.Length; i++)
         {
             var (c, s) = Buildings[i];
-            Box(scene, $"Building {i + 1}", c, s, new Material(colours[i % colours.Length], $"Building {i + 1}") { glossiness = 0.05f }, root);
+            var building = Box(scene, $"Building {i + 1}", c, s, new Material(colours[i % colours.Length], $"Building {i + 1}") { glossiness = 0.05f }, root);
+            building.AddComponent<BoxCollider>(b => b.size = s);
         }
     }
 
@@ -175,7 +179,8 @@ public static partial class NavScene
             r.sharedMaterial = new Material(new Color(1f, 0.85f, 0.2f), "Marker") { emissionColor = new Color(0.9f, 0.7f, 0.1f) };
             r.castShadows = false;
         });
-        marker.AddComponent<SplineMarker>(m => { m.spline = spline; m.speed = 7f; m.height = 1.2f; });
+        // Starting just past the south-west corner, it runs along the near road first.
+        marker.AddComponent<SplineMarker>(m => { m.spline = spline; m.speed = 7f; m.height = 1.2f; m.percent = 0.52; });
 
         // The path the marker follows, as a thin line just above the road.
         var line = scene.CreateObject("Spline line").AddComponent<LineRenderer>();
@@ -192,6 +197,7 @@ public static partial class NavScene
     private static void BuildCar(Scene scene)
     {
         var body = Box(scene, "Car", CarPosition, CarSize, new Material(new Color(0.92f, 0.93f, 0.95f), "Car body") { glossiness = 0.5f });
+        body.AddComponent<BoxCollider>(b => b.size = CarSize);
         Box(scene, "Car cabin", CarPosition + new Vector3(-0.3f, CarSize.Y * 0.5f + 0.2f, 0f), new Vector3(2.4f, 0.4f, 1.8f), new Material(new Color(0.15f, 0.17f, 0.22f), "Car glass") { glossiness = 0.8f }, body);
 
         var bar = body.AddComponent<FlashingLightBar>();

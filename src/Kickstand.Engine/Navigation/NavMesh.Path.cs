@@ -15,6 +15,7 @@ public sealed partial class NavMesh
     private int[] _heapNode = [];
     private float[] _heapKey = [];
     private int _heapCount;
+    private readonly float[] _costs = new float[NavMeshAreas.MaxAreas];
     // Funnel scratch: the corridor's portals, start to end.
     private Vector3[] _portalLeft = [];
     private Vector3[] _portalRight = [];
@@ -65,11 +66,19 @@ public sealed partial class NavMesh
     {
         if (++_searchStamp == int.MaxValue) { Array.Clear(_seen); Array.Clear(_closed); _searchStamp = 1; }
         int stamp = _searchStamp;
+        var costs = _costs;
         float minCost = float.MaxValue;
         for (int a = 0; a < NavMeshAreas.MaxAreas; a++)
         {
-            if ((areaMask & (1 << a)) != 0) minCost = MathF.Min(minCost, Areas.GetCost(a));
+            costs[a] = Areas.GetCost(a);
+            if ((areaMask & (1 << a)) != 0) minCost = MathF.Min(minCost, costs[a]);
         }
+        var areas = _areas;
+        var linkStart = _linkStart;
+        var linkTo = _linkTo;
+        var g = _g;
+        var closed = _closed;
+        var seen = _seen;
 
         _heapCount = 0;
         _g[startTri] = 0f;
@@ -78,40 +87,40 @@ public sealed partial class NavMesh
         _entry[startTri] = start;
         _seen[startTri] = stamp;
         Push(startTri, Vector3.Distance(start, aim) * minCost);
+        // When the goal is out of reach the search ends in the reached triangle whose entry point came nearest to it.
         int nearest = startTri;
         float nearestD = Vector3.DistanceSquared(start, aim);
 
         while (_heapCount > 0)
         {
             int cur = Pop();
-            if (_closed[cur] == stamp) continue;
-            _closed[cur] = stamp;
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
             if (cur == goalTri) return cur;
-            float d = DistanceSquaredToTriangle(aim, cur);
-            if (d < nearestD) { nearestD = d; nearest = cur; }
 
-            float cost = Areas.GetCost(_areas[cur]);
+            float cost = costs[areas[cur]];
             var from = _entry[cur];
-            for (int k = _linkStart[cur]; k < _linkStart[cur + 1]; k++)
+            float gCur = g[cur];
+            for (int k = linkStart[cur]; k < linkStart[cur + 1]; k++)
             {
-                int next = _linkTo[k];
-                if (_closed[next] == stamp || (areaMask & (1 << _areas[next])) == 0) continue;
+                int next = linkTo[k];
+                if (closed[next] == stamp || (areaMask & (1 << areas[next])) == 0) continue;
                 var entry = ClosestOnSegment(from, _linkRight[k], _linkLeft[k]);
-                float g = _g[cur] + Vector3.Distance(from, entry) * cost;
-                if (next == goalTri) g += Vector3.Distance(entry, aim) * Areas.GetCost(_areas[next]);
-                if (_seen[next] == stamp && g >= _g[next]) continue;
-                _seen[next] = stamp;
-                _g[next] = g;
+                float gNext = gCur + Vector3.Distance(from, entry) * cost;
+                float toAim = Vector3.Distance(entry, aim);
+                if (next == goalTri) gNext += toAim * costs[areas[next]];
+                if (seen[next] == stamp && gNext >= g[next]) continue;
+                seen[next] = stamp;
+                g[next] = gNext;
                 _parent[next] = cur;
                 _parentLink[next] = k;
                 _entry[next] = entry;
-                Push(next, g + (next == goalTri ? 0f : Vector3.Distance(entry, aim) * minCost));
+                if (toAim * toAim < nearestD) { nearestD = toAim * toAim; nearest = next; }
+                Push(next, gNext + (next == goalTri ? 0f : toAim * minCost));
             }
         }
         return nearest;
     }
-
-    private float DistanceSquaredToTriangle(Vector3 p, int t) => Vector3.DistanceSquared(p, ClosestPointOnTriangle(p, V(t, 0), V(t, 1), V(t, 2)));
 
     private static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {

@@ -20,7 +20,14 @@ public static partial class NavMeshBuilder
     {
         settings ??= new NavMeshBuildSettings();
         areas ??= new NavMeshAreas();
-        var sources = new List<NavMeshBuildSource>();
+        Collect(scene, areas, settings, out var sources, out var obstacles);
+        return Build(sources, obstacles, settings, areas);
+    }
+
+    /// <summary>The scene's marked geometry in world coordinates, and the corners of the colliders that carve it.</summary>
+    private static void Collect(Scene scene, NavMeshAreas areas, NavMeshBuildSettings settings, out List<NavMeshBuildSource> sources, out List<Vector3[]> obstacles)
+    {
+        sources = new List<NavMeshBuildSource>();
         var marked = new List<NavMeshSource>();
         scene.World.FindObjectsOfType(marked);
         foreach (var marker in marked)
@@ -36,8 +43,7 @@ public static partial class NavMeshBuilder
             if (source != null) sources.Add(source);
             else Log.Warn($"{marker.GameObject.name}: marked for the navigation mesh but has no mesh or box collider and no mesh renderer");
         }
-        var obstacles = settings.CarveColliders ? ObstacleColliders(scene) : new List<Vector3[]>();
-        return Build(sources, obstacles, settings, areas);
+        obstacles = settings.CarveColliders ? ObstacleColliders(scene) : new List<Vector3[]>();
     }
 
     /// <summary>Bakes the given sources; each entry of <paramref name="obstacles"/> is the world-space corners of one solid.</summary>

@@ -75,6 +75,7 @@ public static partial class NavScene
             go.Transform.position = hit.Position;
             var colour = Color.Lerp(new Color(0.9f, 0.25f, 0.3f), new Color(0.25f, 0.45f, 0.95f), rng.Value);
             var figure = go.CreateChild("Figure");
+            figure.layer = ActorLayer;
             figure.Transform.localPosition = new Vector3(0f, 0.85f, 0f);
             figure.AddComponent<MeshRenderer>(r => { r.mesh = body; r.sharedMaterial = new Material(colour, $"Person {i + 1}") { glossiness = 0.3f }; });
             go.AddComponent<NavMeshAgent>(a =>

@@ -13,8 +13,8 @@ namespace Kickstand.Game.Content.Nav;
 /// The "nav" development scene: a small town block (a square ring road round a paved block with four buildings,
 /// pavements and corner houses outside), its navigation mesh drawn over the ground, people walking to random
 /// destinations on it, a glowing marker running round a spline laid along the road, a parked car-sized box whose
-/// roof bar flashes red and blue point lights onto the road, a billboard icon over it, and a top-down map camera's
-/// picture in the top-right corner. Places are public so window tests can find them on screen.
+/// roof bar flashes red and blue point lights onto the road, a billboard icon over it, and in the top-right corner a
+/// round map: a top-down camera's picture of the town drawn once at load, with live dots for what moves. Places are public so window tests can find them on screen.
 /// </summary>
 public static partial class NavScene
 {
@@ -40,8 +40,8 @@ public static partial class NavScene
     public static readonly Vector2 MapOffset = new(-30f, -30f);
     public const string MapName = "MapPicture";
 
-    /// <summary>The layer the map camera alone draws (its top-down markers).</summary>
-    public const int MapLayer = 9;
+    /// <summary>The layer of what moves (people, the spline marker): the map picture leaves it out and shows live dots instead.</summary>
+    public const int ActorLayer = 10;
 
     public static readonly Color RoadColour = new(0.24f, 0.24f, 0.26f);
 
@@ -79,7 +79,6 @@ public static partial class NavScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.farClipPlane = 400f;
-        camera.cullingMask = ~(1 << MapLayer);
         cam.Transform.position = CameraPosition;
         cam.Transform.LookAt(CameraTarget);
 
@@ -173,6 +172,7 @@ public static partial class NavScene
         var spline = new CourseSpline(points, closed: true);
 
         var marker = scene.CreateObject("Spline marker");
+        marker.layer = ActorLayer;
         marker.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = MeshFactory.Sphere(0.6f);
@@ -259,7 +259,7 @@ public static partial class NavScene
         return t;
     }
 
-    /// <summary>An orthographic camera high over the block drawing a 256 × 256 picture a few times a second.</summary>
+    /// <summary>An orthographic camera high over the block drawing a 256 × 256 picture of the town once, at load, leaving out what moves.</summary>
     private static Camera BuildMapCamera(Scene scene)
     {
         var go = scene.CreateObject("Map Camera");
@@ -274,7 +274,8 @@ public static partial class NavScene
             c.clearFlags = CameraClearFlags.SolidColor;
             c.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
             c.targetTexture = new RenderTexture(MapResolution, MapResolution, "Town map");
-            c.refreshInterval = 0.25f;
+            c.refreshInterval = float.PositiveInfinity;
+            c.cullingMask = ~(1 << ActorLayer);
         });
     }
 
@@ -296,5 +297,11 @@ public static partial class NavScene
         rect.anchoredPosition = MapOffset;
         rect.sizeDelta = new Vector2(MapSize, MapSize);
         picture.AddComponent<RawImage>(r => { r.texture = map.targetTexture; r.round = true; r.raycastTarget = false; });
+
+        var markers = picture.AddComponent<MapMarkers>(m => { m.mapCamera = map; m.picture = rect; });
+        var people = scene.Find("People")?.Transform;
+        for (int i = 0; people != null && i < people.childCount; i++) markers.Add(people.GetChild(i), new Color(0.95f, 0.95f, 1f));
+        var runner = scene.Find("Spline marker");
+        if (runner != null) markers.Add(runner.Transform, new Color(1f, 0.85f, 0.2f));
     }
 }

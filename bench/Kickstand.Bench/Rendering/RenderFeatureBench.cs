@@ -22,7 +22,10 @@ namespace Kickstand.Bench.Rendering;
 /// </summary>
 internal static class RenderFeatureBench
 {
-    private const int Blocks = 16, FramesPerBlock = 90, Warmup = 120;
+    private const int Blocks = 24, FramesPerBlock = 60, Warmup = 120;
+
+    /// <summary>Picture cameras switched together: the added cost divided by this is one camera's, its noise divided too.</summary>
+    private const int PictureCameras = 10;
 
     private sealed record Result(string Feature, int Pairs, double OffMs, double OnMs, double AddedMs, double AddedStdErrMs, double BytesPerFrameOn, int Passes, int Lights);
 
@@ -75,17 +78,20 @@ internal static class RenderFeatureBench
             ShowcaseScene.Build(s);
             if (feature == "texture")
             {
-                // A map-style camera high over the plaza, drawing a 256 × 256 picture every frame.
-                var go = s.CreateObject("Picture camera");
-                go.Transform.position = new Vector3(0f, 60f, 0f);
-                go.Transform.rotation = Rotations.Euler(90f, 0f, 0f);
-                toggled.Add(go.AddComponent<Camera>(c =>
+                // Map-style cameras high over the plaza, each drawing its own 256 × 256 picture every frame.
+                for (int i = 0; i < PictureCameras; i++)
                 {
-                    c.orthographic = true;
-                    c.orthographicSize = 40f;
-                    c.targetTexture = new RenderTexture(256, 256, "Bench picture");
-                    c.clearFlags = CameraClearFlags.SolidColor;
-                }));
+                    var go = s.CreateObject($"Picture camera {i}");
+                    go.Transform.position = new Vector3(i - PictureCameras * 0.5f, 60f, 0f);
+                    go.Transform.rotation = Rotations.Euler(90f, 0f, 0f);
+                    toggled.Add(go.AddComponent<Camera>(c =>
+                    {
+                        c.orthographic = true;
+                        c.orthographicSize = 40f;
+                        c.targetTexture = new RenderTexture(256, 256, $"Bench picture {i}");
+                        c.clearFlags = CameraClearFlags.SolidColor;
+                    }));
+                }
             }
             else
             {
@@ -149,7 +155,8 @@ internal static class RenderFeatureBench
         for (int i = 0; i < Blocks; i++) diffs[i] = on[i] - off[i];
         double mean = diffs.Average();
         double sd = Math.Sqrt(diffs.Sum(d => (d - mean) * (d - mean)) / (Blocks - 1));
-        var result = new Result(feature, Blocks, off.Average(), on.Average(), mean, sd / Math.Sqrt(Blocks), bytesOn / (double)(Blocks * FramesPerBlock), passes, lights);
+        int per = feature == "texture" ? PictureCameras : 1;
+        var result = new Result(feature, Blocks, off.Average(), on.Average(), mean / per, sd / Math.Sqrt(Blocks) / per, bytesOn / (double)(Blocks * FramesPerBlock), passes, lights);
         File.WriteAllText(outFile, JsonSerializer.Serialize(result));
         return 0;
     }
@@ -157,17 +164,18 @@ internal static class RenderFeatureBench
     private static string Table(List<Result> rows)
     {
         var b = new StringBuilder();
-        b.Append("What a camera drawing into a 256×256 render texture every frame (an orthographic map view of the plaza, no shadows) ")
-         .Append("and eight point lights in view (7 m reach over the plaza) add to a frame of the showcase in a 1280×720 window on Mesa's software renderer (llvmpipe, `LP_NUM_THREADS=8`), ")
+        b.Append("What one camera drawing into a 256×256 render texture every frame (an orthographic map view of the plaza, no shadows) ")
+         .Append(CultureInfo.InvariantCulture, $"and eight point lights in view (7 m reach over the plaza) add to a frame of the showcase in a 1280×720 window on Mesa's software renderer (llvmpipe, `LP_NUM_THREADS=8`), ")
          .Append("quality 1, no frame-rate cap. The feature is switched on and off in alternating blocks of ")
          .Append(CultureInfo.InvariantCulture, $"{FramesPerBlock} frames ({Blocks} pairs); the added cost is the mean of the pair differences, with its standard error. ")
+         .Append(CultureInfo.InvariantCulture, $"The render-texture row switches {PictureCameras} such cameras together and gives the cost of one (the frame times are with all {PictureCameras}). ")
          .Append("Aim: under 1 ms each. Run with `./kickstand bench render-features`.\n\n");
         b.Append(CultureInfo.InvariantCulture, $"Measured {DateTime.UtcNow:yyyy-MM-dd} on {Environment.ProcessorCount} cores; other work on the machine makes these noisy.\n\n");
         b.Append("| Feature | Frame ms off | Frame ms on | Added ms | ± | Bytes/frame on | Texture passes | Point lights in view |\n");
         b.Append("|---------|-------------:|------------:|---------:|--:|---------------:|---------------:|---------------------:|\n");
         foreach (var r in rows)
         {
-            string name = r.Feature == "texture" ? "render texture 256×256" : "8 point lights";
+            string name = r.Feature == "texture" ? "one render-texture camera 256×256" : "8 point lights";
             b.Append(CultureInfo.InvariantCulture, $"| {name} | {r.OffMs:0.00} | {r.OnMs:0.00} | {r.AddedMs:0.00} | {r.AddedStdErrMs:0.00} | {r.BytesPerFrameOn:0.0} | {r.Passes} | {r.Lights} |\n");
         }
         return b.ToString();

@@ -41,6 +41,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>Which parts of the frame are drawn (all by default).</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>GPU mesh uploads so far; steady scenes keep it flat.</summary>
     public int MeshUploads => _meshes.Uploads;
 
@@ -62,7 +65,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
         var main = ViewCamera(registry);
-        bool shadows = main != null && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
+        bool shadows = main != null && (Passes & RenderPasses.Shadows) != 0 && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
         if (shadows) RenderShadowMap(registry, main!, quality, ref stats);
 
         float scale = Math.Clamp(quality.resolutionScale, 0.25f, 1f);
@@ -76,7 +79,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.BeginTextureMode(_sceneTarget);
         }
 
-        if (main == null) Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
+        if (main == null || (Passes & RenderPasses.Scene) == 0) Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
         else RenderCamera(registry, main, settings, quality, w, h, shadows, ref stats);
 
         if (scaled)
@@ -86,7 +89,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
 
-        DrawOverlays(world, registry);
+        if ((Passes & RenderPasses.Ui) != 0) DrawOverlays(world, registry);
         if (_screenshotPath != null) WriteScreenshot();
         long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
@@ -116,7 +119,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.ClearBackground(RaylibConvert.Color(cam.clearFlags == CameraClearFlags.Sky ? settings.skyHorizonColor : cam.backgroundColor));
 
         float drawDistance = MathF.Min(cam.farClipPlane, quality.drawDistance);
-        _queue.Build(registry, cam, drawDistance);
+        _queue.Build(registry, cam, drawDistance, quality.detailCullRatio);
         stats.Culled += _queue.Culled;
 
         var t = cam.Transform;
@@ -140,7 +143,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < batches.Length; i++) DrawBatch(opaque, batches[i], ref stats);
         Rlgl.EnableColorBlend();
 
-        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam, settings, registry.Sun, width, height);
+        if (cam.clearFlags == CameraClearFlags.Sky && (Passes & RenderPasses.Sky) != 0) DrawSky(cam, settings, registry.Sun, width, height);
 
         Rlgl.DisableDepthMask();
         DrawEffects(registry, cam, settings, drawDistance, ref stats);

@@ -14,6 +14,7 @@ public sealed class RaylibInput : IInputBackend
     public const float KeyTilt = 0.5f;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly int[] FromRaylib = BuildReverseMap(KeyMap);
 
     public void Poll(InputFrame frame)
     {
@@ -23,6 +24,10 @@ public sealed class RaylibInput : IInputBackend
             var k = KeyMap[i];
             keys[i] = k != KeyboardKey.Null && Rl.IsKeyDown(k);
         }
+        // A key pressed and released again between two polls is no longer down, but it sits in the window's queue
+        // of presses: it counts as down for this frame, and its release shows on the next one (as for the mouse).
+        int pressed;
+        while ((pressed = Rl.GetKeyPressed()) != 0) MarkPressed(keys, pressed);
         // A press counts for this frame even when the button was released again before the poll, so a quick
         // click is never lost; the release then shows on the next frame.
         frame.MouseButtons[0] = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
@@ -51,6 +56,15 @@ public sealed class RaylibInput : IInputBackend
             frame.LeftTrigger = frame.RightTrigger = 0f;
         }
         frame.Acceleration = new Vector3(Tilt(keys[(int)KeyCode.Q], keys[(int)KeyCode.E], frame.LeftStick.X), -1f, 0f);
+    }
+
+    /// <summary>Marks the key with Raylib's number <paramref name="raylibKey"/> down in <paramref name="keys"/>;
+    /// keys the game has no code for are ignored.</summary>
+    internal static void MarkPressed(bool[] keys, int raylibKey)
+    {
+        if ((uint)raylibKey >= (uint)FromRaylib.Length) return;
+        int code = FromRaylib[raylibKey];
+        if (code > 0 && code < keys.Length) keys[code] = true;
     }
 
     /// <summary>Sideways tilt in g from the keys (Q left, E right) or, when neither is held, the stick.</summary>
@@ -87,6 +101,18 @@ public sealed class RaylibInput : IInputBackend
 
     /// <summary>Raylib's key number for each of our key codes (0 where there is none).</summary>
     internal static int Map(KeyCode key) => (uint)key < (uint)KeyMap.Length ? (int)KeyMap[(int)key] : 0;
+
+    private static int[] BuildReverseMap(KeyboardKey[] map)
+    {
+        int max = 0;
+        for (int i = 0; i < map.Length; i++) max = Math.Max(max, (int)map[i]);
+        var reverse = new int[max + 1];
+        for (int i = 1; i < map.Length; i++)
+        {
+            if (map[i] != KeyboardKey.Null) reverse[(int)map[i]] = i;
+        }
+        return reverse;
+    }
 
     private static KeyboardKey[] BuildKeyMap()
     {

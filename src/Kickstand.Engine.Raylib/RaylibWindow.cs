@@ -52,6 +52,34 @@ public sealed class RaylibWindow : IDisposable
         return window;
     }
 
+    /// <summary>
+    /// Raylib saves a "screenshot000.png" of its own into the directory the process started in whenever F12 is
+    /// pressed; the game takes its own screenshots, so raylib's are sent to a folder that does not exist and never
+    /// land anywhere. Raylib keeps that folder as the text of its last working-directory query, taken here from a
+    /// removed temporary folder. Call once, on the main thread, while no other thread resolves relative paths.
+    /// </summary>
+    public void SendBuiltInScreenshotsNowhere()
+    {
+        var cwd = Directory.GetCurrentDirectory();
+        DirectoryInfo? gone = null;
+        try
+        {
+            gone = Directory.CreateTempSubdirectory("kickstand-noshot-");
+            Directory.SetCurrentDirectory(gone.FullName);
+            unsafe { _ = Rl.GetWorkingDirectory(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Raylib's own F12 screenshots could not be turned away ({e.Message}); F12 may also leave a screenshot000.png in {cwd}.");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            try { gone?.Delete(); }
+            catch (IOException) { }
+        }
+    }
+
     public int Width => Rl.GetScreenWidth();
     public int Height => Rl.GetScreenHeight();
 

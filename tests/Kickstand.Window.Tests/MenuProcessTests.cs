@@ -8,7 +8,7 @@ namespace Kickstand.Window.Tests;
 /// </summary>
 public class MenuProcessTests
 {
-    private const string NoAds = """{"ads":{"fail":true},"device":{"online":true}}""";
+    private const string NoAds = """{"ads":{"fill":"all","fail":true},"device":{"online":true}}""";
 
     private sealed record Run(int ExitCode, string Stderr, List<JsonElement> Lines)
     {

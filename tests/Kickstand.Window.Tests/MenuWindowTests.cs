@@ -22,7 +22,7 @@ public class MenuWindowTests
         public Screen(int scene, double at, string? script = null, int layoutFrames = 2, Action<GameWorld, HeadlessHost>? prepare = null)
         {
             File.WriteAllText(_dir.File("prefs.json"), Prefs);
-            File.WriteAllText(_dir.File("settings.json"), """{"ads":{"fail":true}}""");
+            File.WriteAllText(_dir.File("settings.json"), """{"ads":{"fill":"all","fail":true}}""");
             var file = _dir.File("shot.png");
             var args = new List<string> { "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dir.Path };
             if (script != null)

@@ -80,6 +80,21 @@ internal static class Xdotool
 
     public static void Up() => Check(Run("mouseup", "1"), "mouseup");
 
+    /// <summary>Gives the window the keyboard focus.</summary>
+    public static void Focus(long window) => Check(Run("windowfocus", "--sync", Id(window)), "windowfocus");
+
+    /// <summary>Presses and releases <paramref name="key"/> (an X key name such as "Escape") straight after each other,
+    /// a tap shorter than any frame.</summary>
+    public static void Tap(string key) => Check(Run("key", "--delay", "0", key), "key");
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="holdMs"/> milliseconds, as a player presses it.</summary>
+    public static void Press(string key, int holdMs)
+    {
+        Check(Run("keydown", key), "keydown");
+        Thread.Sleep(holdMs);
+        Check(Run("keyup", key), "keyup");
+    }
+
     private static void Check((int Code, string Output) result, string what) => Assert.True(result.Code == 0, $"xdotool {what} failed");
 
     private static string Id(long window) => window.ToString(CultureInfo.InvariantCulture);

@@ -95,6 +95,22 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>The first object with <paramref name="tag"/> in the loaded scene, else in the persistent scene.</summary>
+    public GameObject? FindWithTag(string tag, bool includeInactive = false)
+        => ActiveScene.FindWithTag(tag, includeInactive) ?? PersistentScene.FindWithTag(tag, includeInactive);
+
+    /// <summary>Every object with <paramref name="tag"/>: the loaded scene's, then the persistent scene's (list cleared first).</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results, bool includeInactive = false)
+    {
+        results.Clear();
+        ActiveScene.Index.AllWithTag(tag, results, includeInactive);
+        PersistentScene.Index.AllWithTag(tag, results, includeInactive);
+    }
+
+    /// <summary>The first object named <paramref name="name"/> in the loaded scene, else in the persistent scene.</summary>
+    public GameObject? FindByName(string name, bool includeInactive = false)
+        => ActiveScene.FindByName(name, includeInactive) ?? PersistentScene.FindByName(name, includeInactive);
+
     /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
     public void PostToMainThread(Action action)
     {

@@ -41,6 +41,9 @@ public sealed class QualitySettings
     /// <summary>Multiplies how many particles the particle systems emit (1 = as designed).</summary>
     public float particleScale;
 
+    /// <summary>Whether emissive surfaces get a soft halo around them.</summary>
+    public bool glow;
+
     public int GetQualityLevel() => level;
 
     public void SetQualityLevel(int value)
@@ -55,15 +58,15 @@ public sealed class QualitySettings
         {
             case 0:
                 resolutionScale = 0.5f; shadows = false; shadowMapSize = 0; shadowDistance = 0f; drawDistance = 220f;
-                detailCullRatio = 0.012f; particleScale = 0.4f;
+                detailCullRatio = 0.012f; particleScale = 0.4f; glow = false;
                 break;
             case 1:
                 resolutionScale = 1f; shadows = true; shadowMapSize = 1024; shadowDistance = 40f; drawDistance = 400f;
-                detailCullRatio = 0.004f; particleScale = 1f;
+                detailCullRatio = 0.004f; particleScale = 1f; glow = true;
                 break;
             default:
                 resolutionScale = 1f; shadows = true; shadowMapSize = 2048; shadowDistance = 70f; drawDistance = 700f;
-                detailCullRatio = 0f; particleScale = 1f;
+                detailCullRatio = 0f; particleScale = 1f; glow = true;
                 break;
         }
     }

@@ -110,5 +110,9 @@ public abstract class Component
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => World.FindObjectsOfType(results, includeInactive);
 
+    public GameObject? FindWithTag(string t, bool includeInactive = false) => World.FindWithTag(t, includeInactive);
+    public void FindGameObjectsWithTag(string t, List<GameObject> results, bool includeInactive = false) => World.FindGameObjectsWithTag(t, results, includeInactive);
+    public GameObject? FindByName(string objectName, bool includeInactive = false) => World.FindByName(objectName, includeInactive);
+
     public override string ToString() => $"{GameObject?.name} ({GetType().Name})";
 }

@@ -207,6 +207,7 @@ internal sealed class ComponentLifecycle
             if (c.awoken) Safe(c, static x => x.OnDestroy());
             MarkDestroyed(c);
         }
+        go.Scene.Index.Remove(go);
         go.destroyed = true;
         go.activeInHierarchyCache = false;
         _world.Scheduler.StopAllOf(go);

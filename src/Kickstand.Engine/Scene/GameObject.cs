@@ -11,9 +11,11 @@ public sealed class GameObject
     internal bool activeInHierarchyCache = true;
     internal bool destroyed;
     internal bool destroyQueued;
+    internal readonly long creationOrder = Interlocked.Increment(ref s_created);
+    private static long s_created;
 
-    public string name;
-    public string tag = "Untagged";
+    private string _name;
+    private string _tag = "Untagged";
     private int _layer;
 
     public Transform Transform { get; }
@@ -22,7 +24,7 @@ public sealed class GameObject
 
     internal GameObject(Scene scene, string name, Transform? parent, bool active)
     {
-        this.name = name;
+        _name = name ?? "";
         Scene = scene;
         activeSelf = active;
         Transform = new Transform(this);
@@ -35,6 +37,35 @@ public sealed class GameObject
             scene.AddRoot(this);
         }
         activeInHierarchyCache = activeSelf && (parent == null || parent.GameObject.activeInHierarchyCache);
+        Scene.Index.Add(this);
+    }
+
+    /// <summary>The object's name; <see cref="Scene.FindByName"/> finds objects by it.</summary>
+    public string name
+    {
+        get => _name;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            var old = _name;
+            _name = value;
+            if (!destroyed) Scene.Index.Rename(this, old, value);
+        }
+    }
+
+    /// <summary>The object's tag ("Untagged" unless set); <see cref="Scene.FindWithTag"/> finds objects by it.</summary>
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= "Untagged";
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var old = _tag;
+            _tag = value;
+            if (!destroyed) Scene.Index.Retag(this, old, value);
+        }
     }
 
     /// <summary>Layer 0–31.</summary>
@@ -147,6 +178,7 @@ public sealed class GameObject
 
     internal void MoveToScene(Scene target)
     {
+        if (!destroyed) { Scene.Index.Remove(this); target.Index.Add(this); }
         Scene = target;
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.MoveToScene(target);

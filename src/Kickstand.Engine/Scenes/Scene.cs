@@ -31,6 +31,21 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    internal ObjectIndex Index { get; } = new();
+
+    /// <summary>The first object (in creation order) with <paramref name="tag"/>, active ones only unless asked; null if none.</summary>
+    public GameObject? FindWithTag(string tag, bool includeInactive = false) => Index.FirstWithTag(tag, includeInactive);
+
+    /// <summary>Adds every object with <paramref name="tag"/> to <paramref name="results"/> (cleared first), in creation order.</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results, bool includeInactive = false)
+    {
+        results.Clear();
+        Index.AllWithTag(tag, results, includeInactive);
+    }
+
+    /// <summary>The first object (in creation order) named <paramref name="name"/> anywhere in the scene; null if none.</summary>
+    public GameObject? FindByName(string name, bool includeInactive = false) => Index.FirstNamed(name, includeInactive);
+
     public GameObject CreateObject(string name, Transform? parent = null, bool active = true)
         => new(this, name, parent, active);
 

@@ -9,6 +9,10 @@ public sealed class AdStandInOptions
     /// <summary>Every load fails ("no fill").</summary>
     public volatile bool FailLoads;
 
+    /// <summary>Which formats fill; a load of any other format fails with "no fill". Networks built in code fill
+    /// everything; the settings file's default is <see cref="AdFillProfile.Rewarded"/>.</summary>
+    public AdFillProfile Fill = AdFillProfile.All;
+
     /// <summary>Real seconds from a load request (or initialisation) to its callback.</summary>
     public double LoadDelaySeconds = 1.0;
 

@@ -111,7 +111,7 @@ public abstract class LocalAdNetwork : IAdNetwork
                 }
             }
         }
-        bool fail = Options.FailLoads || !_initialized;
+        bool fail = Options.FailLoads || !_initialized || !Options.Fill.Fills(format);
         bool showView;
         lock (_gate)
         {

@@ -12,6 +12,9 @@ public class AllocationTests
         [new GradientAlphaKey(1, 0), new GradientAlphaKey(0, 1)]);
     private static readonly RandomSource Rng = new(1);
 
+    private static readonly Engine.Splines.CourseSpline Course = new([new(0, 0, 0), new(10, 0, 5), new(20, 0, 0), new(10, 0, -20)], closed: true);
+    private static readonly Engine.Splines.BezierSpline Bezier = new([new(0, 0, 0), new(10, 0, 5), new(20, 0, 0), new(10, 0, -20)], closed: true);
+
     private static float _sink;
 
     private static readonly Dictionary<string, Action> Calls = new()
@@ -32,6 +35,12 @@ public class AllocationTests
             Quaternion q = Rotations.Euler(10, 20, 30);
             _sink += Rotations.ToEuler(q).X + Rotations.Angle(q, Quaternion.Identity) + Rotations.Slerp(q, Quaternion.Identity, 0.3f).W
                 + Rotations.LookRotation(Vector3.One, Vector3.UnitY).X + Rotations.FromToRotation(Vector3.UnitX, -Vector3.UnitX).Y;
+        },
+        ["course spline"] = () => _sink += Course.Evaluate(0.3).Position.X + (float)Course.Project(new Vector3(3, 1, 2)) + Course.EvaluatePosition(1.7).Z,
+        ["bezier spline"] = () =>
+        {
+            Bezier.Evaluate(0.4f, out var p, out var t, out var u);
+            _sink += p.X + t.Y + u.Z + Bezier.GetNearestPoint(new Vector3(3, 1, 2), out _) + Bezier.GetLength();
         },
         ["mathx and colour"] = () => _sink += Mathx.SignedAngle(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY) + Mathx.AngleLerp(350, 10, 0.5f)
             + Mathx.SafeNormalize(Vector3.One).X + Color.FromHex("#336699CC").b,

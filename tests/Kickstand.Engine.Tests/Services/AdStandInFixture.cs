@@ -6,18 +6,18 @@ namespace Kickstand.Engine.Tests.Services;
 /// they raise is recorded with whether it arrived off the thread that runs the frames.</summary>
 internal sealed class AdStandInFixture : IDisposable
 {
-    public AdStandInFixture(bool fail = false, double revenue = 0.02, string networkName = "LocalNet")
+    public AdStandInFixture(bool fail = false, double revenue = 0.02, string networkName = "LocalNet", AdFillProfile fill = AdFillProfile.All)
     {
         Tw = new TestWorld();
         Screen = new AdScreen(Tw.World);
         Tw.World.PersistentScene.CreateObject("ads").AddComponent<AdScreenDriver>(d => d.Screen = Screen);
         var options = new AdStandInOptions
         {
-            FailLoads = fail, LoadDelaySeconds = 0, RevenuePerImpression = revenue, NetworkName = networkName,
+            FailLoads = fail, Fill = fill, LoadDelaySeconds = 0, RevenuePerImpression = revenue, NetworkName = networkName,
             InterstitialSeconds = 5, RewardedSeconds = 10, AppOpenSeconds = 3, AutoCloseSeconds = 2,
         };
         Mediation = new LocalMediationService(options, Screen, Timers, Tw.World.PostToMainThread);
-        Second = new LocalSecondAdNetwork(new AdStandInOptions { LoadDelaySeconds = 0 }, Screen, Timers, Tw.World.PostToMainThread);
+        Second = new LocalSecondAdNetwork(new AdStandInOptions { LoadDelaySeconds = 0, Fill = fill }, Screen, Timers, Tw.World.PostToMainThread);
         Mediation.Event += Record;
         Second.Event += Record;
         Mediation.Initialize();

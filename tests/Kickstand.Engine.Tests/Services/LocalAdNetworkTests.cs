@@ -45,6 +45,33 @@ public class LocalAdNetworkTests
         Assert.False(f.Screen.Overlay.Showing);
     }
 
+    [Theory]
+    [InlineData(AdFillProfile.All, AdFormat.Interstitial, true)]
+    [InlineData(AdFillProfile.All, AdFormat.Banner, true)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.Rewarded, true)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.RewardedInterstitial, true)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.Interstitial, false)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.AppOpen, false)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.Banner, false)]
+    [InlineData(AdFillProfile.Rewarded, AdFormat.Rectangle, false)]
+    [InlineData(AdFillProfile.None, AdFormat.Rewarded, false)]
+    public void The_fill_profile_decides_which_formats_fill(AdFillProfile fill, AdFormat format, bool fills)
+    {
+        using var f = new AdStandInFixture(fill: fill);
+        if (format.IsFullScreen()) f.Second.Load(format, Unit);
+        else f.Second.CreateView(format, Unit, AdPosition.BottomCenter);
+        f.Second.Show(format, Unit, "home");
+        f.Settle(2);
+        Assert.Equal(fills, f.Second.IsReady(format, Unit) || f.Kinds(format).Contains(AdEventKind.Shown));
+        Assert.Equal(fills, f.Kinds(format).Contains(AdEventKind.Loaded));
+        if (!fills)
+        {
+            Assert.Contains(f.Events, e => e.Event.Kind == AdEventKind.LoadFailed && e.Event.Error == "no fill");
+            Assert.Null(f.Screen.VisibleBox(format));
+            Assert.False(f.Screen.Overlay.Showing);
+        }
+    }
+
     [Fact]
     public void The_mediation_service_refuses_formats_it_does_not_serve()
     {

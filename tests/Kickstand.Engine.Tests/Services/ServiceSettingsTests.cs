@@ -36,6 +36,24 @@ public class ServiceSettingsTests
         Assert.Equal(backup, s.AdOptions(mediation: false).FailLoads);
     }
 
+    [Theory]
+    [InlineData("{}", AdFillProfile.Rewarded, false)]
+    [InlineData("""{"ads":{"fill":"all"}}""", AdFillProfile.All, false)]
+    [InlineData("""{"ads":{"fill":"None"}}""", AdFillProfile.None, false)]
+    [InlineData("""{"ads.fill":"rewarded"}""", AdFillProfile.Rewarded, false)]
+    [InlineData("""{"ads":{"fill":"banners"}}""", AdFillProfile.Rewarded, true)]
+    [InlineData("""{"ads":{"fill":1}}""", AdFillProfile.Rewarded, true)]
+    public void The_fill_profile_defaults_to_rewarded_and_reaches_both_networks(string json, AdFillProfile expected, bool warned)
+    {
+        using var capture = new LogCapture();
+        var source = "settings-" + Guid.NewGuid().ToString("N") + ".json";
+        var s = ServiceSettings.From(SettingsFile.Parse(source, json));
+        Assert.Equal(expected, s.AdFill);
+        Assert.Equal(expected, s.AdOptions(mediation: true).Fill);
+        Assert.Equal(expected, s.AdOptions(mediation: false).Fill);
+        Assert.Equal(warned, capture.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(source, StringComparison.Ordinal) && l.Message.Contains("ads.fill", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Ids_keys_and_the_privacy_address_come_from_the_file()
     {

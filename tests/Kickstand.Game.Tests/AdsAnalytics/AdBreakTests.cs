@@ -86,7 +86,7 @@ public class AdBreakTests
     public void A_break_that_finds_no_interstitial_ready_leaves_the_counter_stopped_until_the_hud_is_enabled_again()
     {
         var hud = new Hud();
-        using var f = OpenWorld(hud, """{"ads":{"loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
+        using var f = OpenWorld(hud, """{"ads":{"fill":"all","loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
         f.Seconds(20);
         Assert.Empty(hud.Texts);
         Assert.True(hud.Counter.AdCountStart);

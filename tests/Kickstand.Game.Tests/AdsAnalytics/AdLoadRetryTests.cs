@@ -7,7 +7,7 @@ namespace Kickstand.Game.Tests.AdsAnalytics;
 [Collection(GameStateCollection.Name)]
 public class AdLoadRetryTests
 {
-    private const string AllFail = """{"ads":{"loadDelaySeconds":0,"fail":true},"analytics":{"delaySeconds":0}}""";
+    private const string AllFail = """{"ads":{"fill":"all","loadDelaySeconds":0,"fail":true},"analytics":{"delaySeconds":0}}""";
 
     [Theory]
     [InlineData(1, 2f, 2f)]

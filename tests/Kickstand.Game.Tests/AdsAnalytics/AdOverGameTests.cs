@@ -10,7 +10,7 @@ namespace Kickstand.Game.Tests.AdsAnalytics;
 [Collection(GameStateCollection.Name)]
 public class AdOverGameTests
 {
-    private const string Ads = """{"ads":{"fail":false,"loadDelaySeconds":0,"interstitialSeconds":3,"rewardedSeconds":3,"autoCloseSeconds":-1},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
+    private const string Ads = """{"ads":{"fill":"all","fail":false,"loadDelaySeconds":0,"interstitialSeconds":3,"rewardedSeconds":3,"autoCloseSeconds":-1},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
 
     [Theory]
     [InlineData(KeyCode.Escape)]

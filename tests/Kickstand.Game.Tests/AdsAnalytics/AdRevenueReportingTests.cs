@@ -47,7 +47,7 @@ public class AdRevenueReportingTests
     [Fact]
     public void Revenue_milestone_waits_for_the_logging_service_and_survives_a_corrupt_stored_sum()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0,"unavailable":true}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0,"unavailable":true}}""");
         f.StartUp();
         Assert.False(AnalyticsBootstrap.serviceReady);
         AnalyticsManager.OnMediationPaidImpression(Impression(0.5));
@@ -126,7 +126,7 @@ public class AdRevenueReportingTests
     [Fact]
     public void A_shown_interstitial_is_a_paid_impression_with_the_configured_revenue_and_placement()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0,"revenuePerImpression":0.25,"networkName":"LocalMax"},"analytics":{"delaySeconds":0}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0,"revenuePerImpression":0.25,"networkName":"LocalMax"},"analytics":{"delaySeconds":0}}""");
         f.StartUp();
         MediationAdsManager.ShowInterstitial("home_btn_inter");
         f.Frames(2);

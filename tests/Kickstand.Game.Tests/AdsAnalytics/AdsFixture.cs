@@ -25,7 +25,7 @@ internal sealed class AdsFixture : IDisposable
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(_dir.Path, "prefs.json"));
         Folders = new DataFolders(_dir.Path, _dir.Path);
         File.WriteAllText(Path.Combine(_dir.Path, ServiceSettings.FileName),
-            settingsJson ?? """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""");
+            settingsJson ?? """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""");
         if (remoteConfigJson != null) File.WriteAllText(Path.Combine(_dir.Path, RemoteConfigFile.FileName), remoteConfigJson);
 
         var registry = new SceneRegistry();

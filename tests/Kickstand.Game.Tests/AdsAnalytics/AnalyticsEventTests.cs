@@ -53,7 +53,7 @@ public class AnalyticsEventTests
     [Fact]
     public void Events_before_the_logging_service_is_ready_skip_only_that_service()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0,"unavailable":true}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0,"unavailable":true}}""");
         f.StartUp();
         AnalyticsManager.SentNewProgressionEvent("garage_btn");
         Assert.Single(f.Lines("design", "garage_btn"));

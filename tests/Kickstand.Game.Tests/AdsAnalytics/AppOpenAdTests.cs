@@ -104,7 +104,7 @@ public class AppOpenAdTests
     [Fact]
     public void A_return_with_no_ad_loaded_starts_loading_one()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0,"backup":{"fail":true}},"analytics":{"delaySeconds":0}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0,"backup":{"fail":true}},"analytics":{"delaySeconds":0}}""");
         f.StartUp();
         GlobalConstant.IsAppOpen = true;
         var loads = 0;

@@ -20,7 +20,7 @@ public class HeadlessAdsRunTests
         AdsAnalyticsBootstrap.ResetStatics();
         using var dir = new TempFolder();
         var fail = adsFail ? "true" : "false";
-        File.WriteAllText(dir.File("settings.json"), "{\"ads\":{\"fail\":" + fail + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":3},\"analytics\":{\"delaySeconds\":0}}");
+        File.WriteAllText(dir.File("settings.json"), "{\"ads\":{\"fill\":\"all\",\"fail\":" + fail + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":3},\"analytics\":{\"delaySeconds\":0}}");
         // A returning player: start-up hands over to the menu (the first-run tutorial would freeze time on its own).
         File.WriteAllText(dir.File("prefs.json"), "{\"version\":1,\"ints\":{\"Tutorial\":1},\"floats\":{},\"strings\":{}}");
         var telemetryPath = dir.File("telemetry.jsonl");

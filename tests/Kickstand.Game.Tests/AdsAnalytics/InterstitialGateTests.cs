@@ -163,7 +163,7 @@ public class InterstitialGateTests
     [InlineData(false, false)]
     public void When_the_mediation_interstitial_is_missing_the_failover_switch_decides_on_the_second_network(bool failover, bool shows)
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
         f.StartUp();
         GARemoteconfig.inter_failover_Status = failover;
 
@@ -176,7 +176,7 @@ public class InterstitialGateTests
     [Fact]
     public void The_second_networks_interstitial_close_clears_the_present_flag_and_restarts_the_count()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""");
         f.StartUp();
         GlobalConstant.isgameplay = true;
         GlobalConstant.screenno = GlobalConstant.OpenWorldScene;

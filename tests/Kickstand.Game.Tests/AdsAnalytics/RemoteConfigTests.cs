@@ -60,7 +60,7 @@ public class RemoteConfigTests
     public void Remote_values_that_become_ready_after_the_check_are_ignored_for_the_run()
     {
         using var f = new AdsFixture(
-            settingsJson: """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0,"remoteConfigReady":false}}""",
+            settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0,"remoteConfigReady":false}}""",
             remoteConfigJson: """{"banner_status": false}""");
         f.Seconds(2.5);
         ((LocalDesignEventService)f.Services.Design).SetRemoteConfigReady(true);
@@ -90,7 +90,7 @@ public class RemoteConfigTests
     public void A_failed_fetch_keeps_the_defaults()
     {
         using var f = new AdsFixture(
-            settingsJson: """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0,"fetchFail":true}}""",
+            settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0,"fetchFail":true}}""",
             remoteConfigJson: """{"revenue_maxValue": 0.5}""");
         f.Seconds(1);
         Assert.True(AnalyticsBootstrap.serviceReady);

@@ -8,8 +8,8 @@ namespace Kickstand.Game.Tests.AdsAnalytics;
 [Collection(GameStateCollection.Name)]
 public class RewardedAdTests
 {
-    private const string MediationFails = """{"ads":{"loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""";
-    private const string Default = """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""";
+    private const string MediationFails = """{"ads":{"fill":"all","loadDelaySeconds":0,"mediation":{"fail":true}},"analytics":{"delaySeconds":0}}""";
+    private const string Default = """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""";
 
     private sealed class Answers
     {
@@ -65,7 +65,7 @@ public class RewardedAdTests
     [Fact]
     public void With_every_load_failing_the_callback_hears_false_and_nothing_shows()
     {
-        using var f = new AdsFixture(settingsJson: """{"ads":{"loadDelaySeconds":0,"fail":true},"analytics":{"delaySeconds":0}}""");
+        using var f = new AdsFixture(settingsJson: """{"ads":{"fill":"all","loadDelaySeconds":0,"fail":true},"analytics":{"delaySeconds":0}}""");
         f.StartUp();
         var answers = new Answers();
         MediationAdsManager.ShowRewardedAd(answers.Record, "rv_freecash_2k");

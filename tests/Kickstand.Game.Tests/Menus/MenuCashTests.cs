@@ -13,7 +13,7 @@ public class MenuCashTests
     private const string Prefs = """{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":500},"floats":{"MusicVolPrefs":0.3,"SoundVolPrefs":0.6},"strings":{}}""";
 
     private static string Ads(bool fail) =>
-        "{\"ads\":{\"fail\":" + (fail ? "true" : "false") + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":0}," +
+        "{\"ads\":{\"fill\":\"all\",\"fail\":" + (fail ? "true" : "false") + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":0}," +
         "\"analytics\":{\"delaySeconds\":0},\"device\":{\"online\":true,\"totalMemoryMB\":4096,\"availableMemoryMB\":2048}}";
 
     [Fact]

@@ -19,7 +19,7 @@ namespace Kickstand.Game.Tests.Menus;
 internal sealed class MenuSession : IDisposable
 {
     public const string DefaultSettings =
-        """{"ads":{"fail":true,"loadDelaySeconds":0},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
+        """{"ads":{"fill":"all","fail":true,"loadDelaySeconds":0},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
 
     /// <summary>Preferences of a player who has finished the tutorial.</summary>
     public const string TutorialDone = """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{"MusicVolPrefs":0.3,"SoundVolPrefs":0.6},"strings":{}}""";

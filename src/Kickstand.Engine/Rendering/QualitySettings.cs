@@ -3,10 +3,11 @@ using Kickstand.Engine.Core;
 namespace Kickstand.Engine.Rendering;
 
 /// <summary>
-/// Graphics quality of a world, levels 0–2: 0 draws the 3D scene at half the window's resolution without shadows,
-/// with a short draw distance, small far props dropped early and fewer particles; 1 (the default) at full resolution
-/// with shadows near the camera; 2 with sharper shadows that reach farther, the longest view and every small prop.
-/// The values a level sets can be adjusted afterwards. Reach it with <see cref="Of"/>.
+/// Graphics quality of a world, levels 0–2: 0 draws the 3D scene at half the window's resolution without shadows or
+/// glow, with a short draw distance, small far props dropped early and fewer particles; 1 (the default) at full
+/// resolution with shadows near the camera and soft glow round emissive surfaces; 2 with sharper shadows that reach
+/// farther, the longest view and every small prop. The values a level sets can be adjusted afterwards. Reach it with
+/// <see cref="Of"/>.
 /// </summary>
 public sealed class QualitySettings
 {

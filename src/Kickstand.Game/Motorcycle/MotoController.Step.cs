@@ -106,6 +106,8 @@ public sealed partial class MotoController
         if (rawCustomAccelerationAxis < 0f && localZ >= 0f && !isAirborne)
             body.AddForce(-forward * es.accelerationCurve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
 
+        CoastBackwardsToRest(body, localZ, dt);
+
         // 14.
         pickUpSpeed = Mathx.Clamp01(currentSpeed * 0.2f);
 

@@ -18,6 +18,12 @@ public sealed unsafe class RaylibCanvasPainter : ICanvasPainter, IDisposable
     private readonly RectF[] _clips = new RectF[32];
     private int _clipDepth;
     private byte[] _utf8 = new byte[256];
+    private readonly PictureResolver? _resolve;
+
+    /// <summary>Finds the GPU copy of a picture, and whether it is stored upside down (a render target).</summary>
+    internal delegate bool PictureResolver(Rendering.Texture texture, out Texture2D gpu, out bool flipY);
+
+    internal RaylibCanvasPainter(PictureResolver? resolve = null) => _resolve = resolve;
 
     /// <summary>Draws the following text in the bold face until turned off.</summary>
     public bool Bold { get; set; }
@@ -103,6 +109,38 @@ public sealed unsafe class RaylibCanvasPainter : ICanvasPainter, IDisposable
         {
             return Rl.MeasureTextEx(font, (sbyte*)p, size, Spacing(font, size));
         }
+    }
+
+    public void FillTextured(Rendering.Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, EColor tint)
+    {
+        if (_resolve == null || points.Length < 3 || uvs.Length < points.Length || !_resolve(texture, out var gpu, out bool flip)) return;
+        var c = RaylibConvert.Color(tint);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            int b = i, d = i + 1;
+            // Counter-clockwise on screen (y down), as Raylib's 2D batch is culled.
+            var pa = points[0];
+            float z = (points[b].X - pa.X) * (points[d].Y - pa.Y) - (points[b].Y - pa.Y) * (points[d].X - pa.X);
+            if (z > 0f) (b, d) = (d, b);
+            // A quad with its last corner repeated: Raylib's batch keeps a texture only on quads (a change of mode
+            // starts a draw with the default texture).
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            TexturedVertex(points[0], uvs[0], flip);
+            TexturedVertex(points[b], uvs[b], flip);
+            TexturedVertex(points[d], uvs[d], flip);
+            TexturedVertex(points[d], uvs[d], flip);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void TexturedVertex(Vector2 p, Vector2 uv, bool flip)
+    {
+        Rlgl.TexCoord2f(uv.X, flip ? 1f - uv.Y : uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void PushClip(RectF rect)

@@ -7,7 +7,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Kickstand.Engine.Raylib;
 
-// Lines, trails and particles: unlit, fogged, blended quads pushed through Raylib's batch in world space.
+// Lines, trails, billboards and particles: unlit, fogged, blended quads pushed through Raylib's batch in world space.
 public sealed partial class RaylibRenderer
 {
     private RibbonVertex[] _ribbon = new RibbonVertex[256];
@@ -16,6 +16,9 @@ public sealed partial class RaylibRenderer
     private void DrawEffects(RenderRegistry registry, Camera cam, RenderSettings settings, float drawDistance, ref RenderStats stats)
     {
         var eye = cam.Transform.position;
+        var camRot = cam.Transform.rotation;
+        var camRight = Vector3.Transform(Vector3.UnitX, camRot);
+        var camUp = Vector3.Transform(Vector3.UnitY, camRot);
         var frustum = cam.GetFrustum(drawDistance);
         int mask = cam.cullingMask;
         Rlgl.DisableBackfaceCulling();
@@ -28,12 +31,17 @@ public sealed partial class RaylibRenderer
             for (int i = 0; i < registry.RendererCount; i++)
             {
                 var r = registry.GetRenderer(i);
-                if (r is not IRibbonSource src || (mask & (1 << r.GameObject.layer)) == 0) continue;
+                if (r is MeshRenderer || (mask & (1 << r.GameObject.layer)) == 0) continue;
                 var m = r.sharedMaterial;
                 if ((m?.blendMode == Rendering.BlendMode.Additive) != additive) continue;
                 var b = r.bounds;
                 if (b.DistanceTo(eye) > drawDistance || !frustum.Intersects(b)) continue;
-                if (DrawRibbon(src, m, eye)) stats.Ribbons++;
+                if (r is Billboard bb)
+                {
+                    DrawBillboard(bb, eye, camRight, camUp);
+                    stats.Billboards++;
+                }
+                else if (r is IRibbonSource src && DrawRibbon(src, m, eye)) stats.Ribbons++;
             }
             for (int i = 0; i < registry.ParticleSystemCount; i++)
             {

@@ -17,7 +17,7 @@ public sealed unsafe partial class RaylibRenderer
     private Shader _depth, _depthInstanced;
     private RlMaterial _depthMaterial, _depthInstancedMaterial;
     private int _fxViewPos, _fxFogColor, _fxFogRange, _fxAdditive;
-    private int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyGround, _skyToSun, _skySunColor, _skySunGlow;
+    private int _skyResolution, _skyOrigin, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyGround, _skyToSun, _skySunColor, _skySunGlow;
     private float _shadowStrength = 0.8f;
     private Vector3 _fogColor;
     private Vector2 _fogRange;
@@ -26,7 +26,10 @@ public sealed unsafe partial class RaylibRenderer
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int ColDiffuse, Uv, Emission, Surface, SunDir, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogRange, LightVP, ShadowMap, ShadowTexel, ShadowsOn;
+        public int ColDiffuse, Uv, Emission, Surface, SunDir, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogRange, LightVP, ShadowMap, ShadowTexel, ShadowsOn, PointCount, PointPos, PointColor;
+
+        /// <summary>The point-light count last set on this program (-1: not yet this frame).</summary>
+        public int PointsSet = -1;
 
         public LitProgram(string name, string vs, string fs, bool instanced)
         {
@@ -49,6 +52,9 @@ public sealed unsafe partial class RaylibRenderer
             ShadowMap = Rl.GetShaderLocation(Shader, "shadowMap");
             ShadowTexel = Rl.GetShaderLocation(Shader, "shadowTexel");
             ShadowsOn = Rl.GetShaderLocation(Shader, "shadowsOn");
+            PointCount = Rl.GetShaderLocation(Shader, "pointCount");
+            PointPos = Rl.GetShaderLocation(Shader, "pointPos");
+            PointColor = Rl.GetShaderLocation(Shader, "pointColor");
         }
 
         public void Unload()
@@ -87,6 +93,7 @@ public sealed unsafe partial class RaylibRenderer
         _fxAdditive = Rl.GetShaderLocation(_effect, "additive");
 
         _skyResolution = Rl.GetShaderLocation(_sky, "resolution");
+        _skyOrigin = Rl.GetShaderLocation(_sky, "origin");
         _skyRight = Rl.GetShaderLocation(_sky, "camRight");
         _skyUp = Rl.GetShaderLocation(_sky, "camUp");
         _skyForward = Rl.GetShaderLocation(_sky, "camForward");
@@ -166,6 +173,7 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetShaderValue(sh, p.FogColor, _fogColor, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(sh, p.FogRange, _fogRange, ShaderUniformDataType.Vec2);
         Rl.SetShaderValue(sh, p.ShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
+        p.PointsSet = -1;
         if (withShadows) BindShadowMap(p);
     }
 }

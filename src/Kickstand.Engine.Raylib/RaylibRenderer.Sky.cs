@@ -10,7 +10,7 @@ namespace Kickstand.Engine.Raylib;
 // uncovered run its shader.
 public sealed partial class RaylibRenderer
 {
-    private void DrawSky(Camera cam, RenderSettings s, DirectionalLight? sun, int width, int height)
+    private void DrawSky(Camera cam, RenderSettings s, DirectionalLight? sun, int x, int y, int width, int height)
     {
         // Directions only, so the game's frame is used as it is.
         var rot = cam.Transform.rotation;
@@ -19,6 +19,7 @@ public sealed partial class RaylibRenderer
         var toSun = sun != null ? -Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.4f, 0.8f, -0.45f));
         var sunColor = sun != null ? RaylibConvert.Rgb(sun.color) * sun.intensity : Vector3.One;
         Rl.SetShaderValue(_sky, _skyResolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(_sky, _skyOrigin, new Vector2(x, y), ShaderUniformDataType.Vec2);
         Rl.SetShaderValue(_sky, _skyRight, Vector3.Transform(Vector3.UnitX, rot), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_sky, _skyUp, Vector3.Transform(Vector3.UnitY, rot), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_sky, _skyForward, Vector3.Transform(Vector3.UnitZ, rot), ShaderUniformDataType.Vec3);

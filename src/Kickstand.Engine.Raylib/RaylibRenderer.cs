@@ -11,8 +11,10 @@ namespace Kickstand.Engine.Raylib;
 
 /// <summary>
 /// Draws the world through Raylib, once per frame at the end of the loop: the shadow map from the sun (quality 1–2),
-/// the sky gradient, every visible mesh with the lit shader (front to back), then lines, trails, particles and
-/// blended meshes (back to front), then the UI and the 2D overlays through <see cref="Painter"/>. At quality 0 the 3D scene is
+/// the cameras that draw into render textures and are due, then each screen camera in depth order into its viewport:
+/// the sky gradient, every visible mesh with the lit shader (front to back, with the point lights that reach it), then
+/// lines, trails, billboards, particles and blended meshes (back to front) and the glow around emissive surfaces;
+/// then the UI and the 2D overlays through <see cref="Painter"/>. At quality 0 the 3D scene is
 /// drawn at a reduced resolution and scaled up. Needs the window to be open; main thread only.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
@@ -30,7 +32,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         LoadShaders();
-        _painter = new RaylibCanvasPainter();
+        _painter = new RaylibCanvasPainter(ResolvePicture);
         _particleTexture = GpuTextureCache.Upload(Rendering.Texture2D.SoftDisc(64));
     }
 
@@ -61,9 +63,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        var main = ViewCamera(registry);
+        OrderCameras(registry);
+        var main = ShadowCamera();
         bool shadows = main != null && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
         if (shadows) RenderShadowMap(registry, main!, quality, ref stats);
+        RenderTextureCameras(registry, settings, quality, world.Time.UnscaledTimeExact, ref stats);
 
         float scale = Math.Clamp(quality.resolutionScale, 0.25f, 1f);
         bool scaled = scale < 0.999f;
@@ -76,8 +80,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.BeginTextureMode(_sceneTarget);
         }
 
-        if (main == null) Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
-        else RenderCamera(registry, main, settings, quality, w, h, shadows, ref stats);
+        RenderScreenCameras(registry, settings, quality, w, h, shadows, ref stats);
 
         if (scaled)
         {
@@ -95,29 +98,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         stats.PresentMilliseconds = (presented - submitted) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         Stats = stats;
         _meshes.EndFrame();
+        ReleaseIdleTargets();
     }
 
-    /// <summary>The camera that draws this frame: the enabled one with the highest depth (the first of equals).</summary>
-    private static Camera? ViewCamera(RenderRegistry registry)
-    {
-        Camera? best = null;
-        for (int i = 0; i < registry.CameraCount; i++)
-        {
-            var c = registry.GetCamera(i);
-            if (best == null || c.depth > best.depth) best = c;
-        }
-        return best;
-    }
-
+    /// <summary>
+    /// One camera's pass into the viewport (<paramref name="x"/>, <paramref name="y"/>, <paramref name="width"/>,
+    /// <paramref name="height"/>) of the surface being drawn, in pixels from its bottom left; <paramref name="full"/>
+    /// when that is the whole surface.
+    /// </summary>
     private void RenderCamera(RenderRegistry registry, Camera cam, RenderSettings settings, QualitySettings quality,
-        int width, int height, bool withShadows, ref RenderStats stats)
+        int x, int y, int width, int height, bool full, bool withShadows, ref RenderStats stats)
     {
-        // One camera draws, so there is nothing to keep below it: every view starts from a cleared screen.
-        Rl.ClearBackground(RaylibConvert.Color(cam.clearFlags == CameraClearFlags.Sky ? settings.skyHorizonColor : cam.backgroundColor));
+        ClearViewport(cam, settings, x, y, width, height, full);
 
         float drawDistance = MathF.Min(cam.farClipPlane, quality.drawDistance);
         _queue.Build(registry, cam, drawDistance);
         stats.Culled += _queue.Culled;
+        GatherPointLights(registry, cam, drawDistance, ref stats);
 
         var t = cam.Transform;
         var pos = t.position;
@@ -130,8 +127,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             FovY = cam.orthographic ? cam.orthographicSize * 2f : Math.Clamp(cam.fieldOfView, 1f, 179f),
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, drawDistance * 1.05f));
+        float near = Math.Max(0.01f, cam.nearClipPlane), far = Math.Max(cam.nearClipPlane + 1f, drawDistance * 1.05f);
+        Rlgl.SetClipPlanes(near, far);
+        if (!full) Rlgl.Viewport(x, y, width, height);
         Rl.BeginMode3D(camera3D);
+        if (!full) SetViewportProjection(cam, width, height, near, far);
 
         SetFrameUniforms(registry.Sun, settings, pos, drawDistance, withShadows);
         Rlgl.DisableColorBlend();
@@ -140,7 +140,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < batches.Length; i++) DrawBatch(opaque, batches[i], ref stats);
         Rlgl.EnableColorBlend();
 
-        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam, settings, registry.Sun, width, height);
+        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam, settings, registry.Sun, x, y, width, height);
 
         Rlgl.DisableDepthMask();
         DrawEffects(registry, cam, settings, drawDistance, ref stats);
@@ -152,6 +152,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawItem(item, ref stats);
             Rl.EndBlendMode();
         }
+        if (quality.glow) DrawGlow(cam, ref stats);
         Rlgl.EnableDepthMask();
 
         Rl.EndMode3D();
@@ -170,6 +171,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (chunks.IsEmpty) return;
         var m = first.material;
         SetMaterial(_litInstanced, m, first.renderer.receiveShadows);
+        ApplyPointLights(_litInstanced, UnionBounds(items.Slice(batch.start, batch.count)));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         DrawInstanced(chunks, _litInstanced.Material, _litInstanced.Shader, items.Slice(batch.start, batch.count));
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -186,6 +188,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (chunks.IsEmpty) return;
         var m = item.material;
         SetMaterial(_lit, m, item.renderer.receiveShadows);
+        ApplyPointLights(_lit, item.bounds);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         var model = RaylibConvert.ModelMatrix(item.localToWorld);
         for (int c = 0; c < chunks.Length; c++)
@@ -293,6 +296,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _painter.Dispose();
         Rl.UnloadTexture(_particleTexture);
         if (_sceneTarget.Id != 0) Rl.UnloadRenderTexture(_sceneTarget);
+        UnloadTargets();
         UnloadShadowMap();
         UnloadShaders();
     }

@@ -10,6 +10,15 @@ public struct RenderStats
     public int Ribbons;
     public int Particles;
 
+    /// <summary>Camera passes into render textures.</summary>
+    public int TexturePasses;
+
+    /// <summary>Point lights in reach of the view (the most of any camera pass).</summary>
+    public int PointLights;
+
+    /// <summary>Billboards and glow halos drawn.</summary>
+    public int Billboards;
+
     /// <summary>Milliseconds spent issuing the frame's drawing (CPU side).</summary>
     public double SubmitMilliseconds;
 

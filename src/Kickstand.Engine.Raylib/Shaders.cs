@@ -3,7 +3,8 @@ namespace Kickstand.Engine.Raylib;
 /// <summary>
 /// GLSL 330 sources. Kept cheap for software rendering: one sun with a 4-tap shadow lookup (its light-space position found per pixel, which keeps the
 /// per-triangle work of a software rasteriser down), hemispheric ambient, a
-/// small highlight, linear distance fog; no per-pixel loops beyond the shadow taps.
+/// small highlight, linear distance fog, and up to eight point lights chosen per draw: objects that no point light
+/// reaches get a count of 0 and skip that loop.
 /// </summary>
 internal static class Shaders
 {
@@ -78,7 +79,26 @@ internal static class Shaders
         uniform sampler2D shadowMap;
         uniform vec2 shadowTexel;
         uniform int shadowsOn;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec4 pointColor[8];
         out vec4 finalColor;
+
+        // Point lights: xyz position, w 1 / range²; colour already times intensity. Light fades as (1 - d²/r²)².
+        vec3 pointLight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 l = pointPos[i].xyz - fragPosition;
+                float d2 = dot(l, l);
+                float k = clamp(1.0 - d2 * pointPos[i].w, 0.0, 1.0);
+                float ndl = max(dot(n, l * inversesqrt(max(d2, 1e-6))), 0.0);
+                sum += pointColor[i].rgb * (k * k * ndl);
+            }
+            return sum;
+        }
 
         float sunVisibility(vec3 n, float ndl)
         {
@@ -116,7 +136,9 @@ internal static class Shaders
                 float visible = 1.0;
                 if (shadowsOn == 1 && surface.z > 0.5 && ndl > 0.0) visible = mix(1.0, sunVisibility(n, ndl), surface.w);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * (ndl * visible));
+                vec3 light = ambient + sunColor * (ndl * visible);
+                if (pointCount > 0) light += pointLight(n);
+                color = base.rgb * light;
                 float gloss = surface.x;
                 if (gloss > 0.0 && ndl > 0.0)
                 {
@@ -210,6 +232,7 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         uniform vec2 resolution;
+        uniform vec2 origin;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
@@ -223,7 +246,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec2 ndc = (gl_FragCoord.xy - origin) / resolution * 2.0 - 1.0;
             vec3 d = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyGround, clamp(-d.y * 6.0, 0.0, 1.0));
             float s = max(dot(d, toSun), 0.0);

@@ -21,6 +21,15 @@ internal sealed record CommandLine
     public int? Quality { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Longest run the command line accepts: a day.</summary>
+    public const double MaximumSeconds = 24 * 60 * 60;
+
+    /// <summary>Most frames the command line accepts: a day at 60 frames a second.</summary>
+    public const int MaximumFrames = 24 * 60 * 60 * 60;
+
+    /// <summary>Largest window side; beyond it the window system fails inside its own checks.</summary>
+    public const int MaximumWindowSide = 8192;
+
     public const string Usage =
         "usage: kickstand [--scene N|NAME] [--headless] [--seconds S | --frames N] [--seed N] [--input FILE]\n" +
         "                 [--telemetry FILE] [--screenshot FILE --at S] [--data-dir DIR] [--width W --height H]\n" +
@@ -55,11 +64,11 @@ internal sealed record CommandLine
                     c = c with { Scene = s };
                     break;
                 case "--seconds":
-                    if (!TryDouble(Next(), out var sec) || sec < 0) { error = "--seconds needs a number of seconds"; return null; }
+                    if (!TryDouble(Next(), out var sec) || sec < 0 || sec > MaximumSeconds) { error = $"--seconds needs a number of seconds from 0 to {MaximumSeconds:0}"; return null; }
                     c = c with { Seconds = sec };
                     break;
                 case "--frames":
-                    if (!TryInt(Next(), out var fr) || fr < 0) { error = "--frames needs a whole number"; return null; }
+                    if (!TryInt(Next(), out var fr) || fr < 0 || fr > MaximumFrames) { error = $"--frames needs a whole number from 0 to {MaximumFrames}"; return null; }
                     c = c with { Frames = fr };
                     break;
                 case "--seed":
@@ -67,15 +76,15 @@ internal sealed record CommandLine
                     c = c with { Seed = seed };
                     break;
                 case "--at":
-                    if (!TryDouble(Next(), out var at) || at < 0) { error = "--at needs a number of seconds"; return null; }
+                    if (!TryDouble(Next(), out var at) || at < 0 || at > MaximumSeconds) { error = $"--at needs a number of seconds from 0 to {MaximumSeconds:0}"; return null; }
                     c = c with { ScreenshotAt = at };
                     break;
                 case "--width":
-                    if (!TryInt(Next(), out var w) || w < 160) { error = "--width needs a width of at least 160"; return null; }
+                    if (!TryInt(Next(), out var w) || w < 160 || w > MaximumWindowSide) { error = $"--width needs a width from 160 to {MaximumWindowSide}"; return null; }
                     c = c with { Width = w };
                     break;
                 case "--height":
-                    if (!TryInt(Next(), out var h) || h < 120) { error = "--height needs a height of at least 120"; return null; }
+                    if (!TryInt(Next(), out var h) || h < 120 || h > MaximumWindowSide) { error = $"--height needs a height from 120 to {MaximumWindowSide}"; return null; }
                     c = c with { Height = h };
                     break;
                 case "--quality":

@@ -1,6 +1,5 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Hosting;
-using Kickstand.Engine.Input;
 using Kickstand.Game;
 
 namespace Kickstand;
@@ -21,23 +20,39 @@ internal static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
-        return cl.Headless ? RunHeadless(cl) : WindowRunner.Run(cl);
+        try
+        {
+            using var startup = Startup.Prepare(cl, out error);
+            if (startup == null)
+            {
+                Console.Error.WriteLine($"kickstand: {error}");
+                return 2;
+            }
+            using var signals = new ShutdownSignals();
+            return cl.Headless ? RunHeadless(cl, startup, signals) : WindowRunner.Run(cl, startup, signals);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unhandled exception: {e}");
+            Console.Error.WriteLine($"kickstand: unhandled exception: {e}");
+            return 1;
+        }
     }
 
-    internal static SessionOptions Options(CommandLine cl, bool headless) => new()
+    internal static SessionOptions Options(CommandLine cl, Startup startup, bool headless) => new()
     {
         DataDir = cl.DataDir,
         Seed = cl.Seed,
         TelemetryPath = cl.TelemetryFile,
-        Script = cl.InputFile != null ? InputScript.Load(cl.InputFile) : null,
+        Script = startup.Script,
         Headless = headless,
     };
 
-    private static int RunHeadless(CommandLine cl)
+    private static int RunHeadless(CommandLine cl, Startup startup, ShutdownSignals signals)
     {
         try
         {
-            using var session = new GameSession(Options(cl, headless: true));
+            using var session = new GameSession(Options(cl, startup, headless: true));
             if (!SceneExists(cl.Scene, session))
             {
                 Console.Error.WriteLine($"kickstand: unknown scene '{cl.Scene}'");
@@ -45,10 +60,11 @@ internal static class Program
             }
             session.Start(cl.Scene);
             var host = new HeadlessHost(session.Loop);
-            // The run ends early when the game quits (the menu's exit button).
+            // The run ends early when the game quits (the menu's exit button) or a stop signal arrives.
             var app = Kickstand.Game.Menus.Application.Of(session.World);
-            int total = cl.Frames ?? (int)Math.Ceiling((cl.Seconds ?? 10.0) / HeadlessHost.FrameTime - 1e-6);
-            for (int i = 0; i < total && !app.QuitRequested; i++) host.RunFrames(1);
+            long total = cl.Frames ?? (long)Math.Ceiling((cl.Seconds ?? 10.0) / HeadlessHost.FrameTime - 1e-6);
+            for (long i = 0; i < total && !app.QuitRequested && !signals.Requested; i++) host.RunFrames(1);
+            if (signals.Requested) return Stopped(signals, session);
             if (session.World.ExceptionCount > 0)
             {
                 Console.Error.WriteLine($"kickstand: {session.World.ExceptionCount} unhandled exception(s); first: {session.World.FirstException}");
@@ -62,6 +78,15 @@ internal static class Program
             Console.Error.WriteLine($"kickstand: unhandled exception: {e}");
             return 1;
         }
+    }
+
+    /// <summary>Ends a run stopped by a signal: the session's progress is saved here, before the closing line.</summary>
+    internal static int Stopped(ShutdownSignals signals, GameSession session)
+    {
+        bool saved = session.Prefs.Save();
+        Log.Info($"Stopped by {signals.Name}; progress {(saved ? "saved" : "could not be saved")}.");
+        Console.Error.WriteLine($"kickstand: stopped by {signals.Name}; progress {(saved ? "saved" : "could not be saved")}.");
+        return signals.ExitCode;
     }
 
     internal static bool SceneExists(string scene, GameSession session) =>

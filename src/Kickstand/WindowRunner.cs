@@ -15,19 +15,20 @@ namespace Kickstand;
 /// <summary>
 /// Runs the game in a desktop window: the same <see cref="GameSession"/> as a headless run, plus the window, the
 /// renderer and the input backend, stepped with real frame times. Closing the window ends the run and disposing the
-/// session flushes the preferences. F11 toggles full screen, F12 saves one screenshot into the data folder's
-/// <c>screenshots/</c> and says so on screen;
-/// <c>--screenshot FILE --at S</c> writes the frame at S seconds of unscaled time and exits.
+/// session flushes the preferences; so do a stop signal and a lost display connection. F11 toggles full screen, F12
+/// saves one screenshot into the data folder's <c>screenshots/</c> and says so on screen; <c>--screenshot FILE --at S</c>
+/// writes the frame at S seconds of unscaled time and exits; <c>--seconds</c> and <c>--frames</c> end the run as they
+/// end a headless one.
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(CommandLine cl)
+    public static int Run(CommandLine cl, Startup startup, ShutdownSignals signals)
     {
         try
         {
             // The session (data folders, preferences, services, scene registry) is put together on a worker thread
             // while the window and its GL context open here, on the main thread.
-            var building = Task.Run(() => new GameSession(Program.Options(cl, headless: false)));
+            var building = Task.Run(() => new GameSession(Program.Options(cl, startup, headless: false)));
             var (opened, reason) = OpenWindow(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen });
             using var window = opened;
             using var session = building.GetAwaiter().GetResult();
@@ -44,6 +45,11 @@ internal static class WindowRunner
                 return 1;
             }
             window.SendBuiltInScreenshotsNowhere();
+            DisplayLossWatch.Install(() =>
+            {
+                session.Prefs.Save();
+                session.Telemetry?.Dispose();
+            });
             using var renderer = new RaylibRenderer();
             var world = session.World;
             session.Loop.Renderer = renderer;
@@ -69,8 +75,12 @@ internal static class WindowRunner
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             bool shotRequested = false;
-            while (!window.ShouldClose && !app.QuitRequested)
+            long frames = 0;
+            while (!window.ShouldClose && !app.QuitRequested && !signals.Requested)
             {
+                if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
+                if (cl.Seconds is { } maxSeconds && world.Time.UnscaledTimeExact >= maxSeconds - 1e-6) break;
+                frames++;
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
@@ -91,6 +101,7 @@ internal static class WindowRunner
                 if (world.Input.GetKeyDown(KeyCode.F12)) renderer.RequestScreenshot(PlayScreenshotPath(session));
             }
 
+            if (signals.Requested) return Program.Stopped(signals, session);
             if (world.ExceptionCount > 0)
             {
                 Console.Error.WriteLine($"kickstand: {world.ExceptionCount} unhandled exception(s); first: {world.FirstException}");

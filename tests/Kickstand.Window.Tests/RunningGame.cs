@@ -10,18 +10,22 @@ namespace Kickstand.Window.Tests;
 internal sealed class RunningGame : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly string _dataDir;
     private readonly Process _process;
     private readonly Task<string> _stdout;
     private readonly Task<string> _stderr;
 
-    public RunningGame(params string[] args)
-        : this(null, args)
-    {
-    }
+    public RunningGame(params string[] args) : this(null, null, null, args) { }
 
     /// <summary>Starts the game with <paramref name="workingDirectory"/> as its current directory.</summary>
-    public RunningGame(string? workingDirectory, string[] args)
+    public RunningGame(string? workingDirectory, string[] args) : this(workingDirectory, null, null, args) { }
+
+    /// <summary>The game with its data in <paramref name="dataDir"/> (kept after the game ends) and <paramref name="environment"/> set.</summary>
+    public static RunningGame In(string dataDir, IReadOnlyDictionary<string, string>? environment, params string[] args) => new(null, dataDir, environment, args);
+
+    private RunningGame(string? workingDirectory, string? dataDir, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
+        _dataDir = dataDir ?? _dir.Path;
         TelemetryFile = _dir.File("telemetry.jsonl");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
@@ -30,7 +34,9 @@ internal sealed class RunningGame : IDisposable
         psi.ArgumentList.Add("--telemetry");
         psi.ArgumentList.Add(TelemetryFile);
         psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(_dir.Path);
+        psi.ArgumentList.Add(_dataDir);
+        if (environment != null)
+            foreach (var (key, value) in environment) psi.Environment[key] = value;
         _process = Process.Start(psi)!;
         _stdout = _process.StandardOutput.ReadToEndAsync();
         _stderr = _process.StandardError.ReadToEndAsync();
@@ -44,6 +50,9 @@ internal sealed class RunningGame : IDisposable
     public int ProcessId => _process.Id;
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Waits for the game to end by itself; its exit status, or null when it is still running after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
 
     /// <summary>What the game has written to standard error so far, once it has ended.</summary>
     public string Errors => _process.HasExited ? _stderr.GetAwaiter().GetResult() : "(still running)";

@@ -28,15 +28,26 @@ public sealed record DataFolders(string Data, string Config)
     /// <summary>Creates both folders; returns false (after logging) when they cannot be created.</summary>
     public bool Ensure()
     {
+        if (TryEnsure(out var error)) return true;
+        Log.Error(error + "; progress will not be saved.");
+        return false;
+    }
+
+    /// <summary>Creates both folders; false with a one-line reason when they cannot be created.</summary>
+    public bool TryEnsure(out string error)
+    {
+        string folder = Data;
         try
         {
             Directory.CreateDirectory(Data);
+            folder = Config;
             Directory.CreateDirectory(Config);
+            error = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"The data folder '{Data}' cannot be created ({e.Message}); progress will not be saved.");
+            error = $"the {(folder == Data ? "data" : "config")} folder '{folder}' cannot be created ({e.Message})";
             return false;
         }
     }

@@ -1,25 +1,51 @@
+using System.Text;
+
 namespace Kickstand.Engine.Hosting;
 
-/// <summary>Appends log lines to <c>kickstand.log</c>; falls back to silence when the folder is not writable.</summary>
+/// <summary>
+/// Appends log lines to <c>kickstand.log</c>, rolling over to <c>kickstand.log.1</c> at a size limit; falls back to
+/// silence (after one line on the console) when the file cannot be written. Called under the log's lock.
+/// </summary>
 public sealed class LogFile : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private readonly RollingFile _file;
+    private readonly StringBuilder _line = new(256);
+    private bool _failed;
 
-    public LogFile(string path)
+    public LogFile(string path, long limit = RollingFile.DefaultLimit)
     {
+        _file = new RollingFile(path, limit);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file.Append(default);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"kickstand: cannot open the log file {path}: {e.Message}");
+            Fail(e);
         }
     }
 
     public void Write(LogLevel level, string message)
-        => _writer?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(level)} {message}");
+    {
+        if (_failed) return;
+        _line.Clear();
+        _line.Append(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture))
+            .Append(' ').Append(Label(level)).Append(' ').Append(message).Append('\n');
+        try
+        {
+            _file.Append(Encoding.UTF8.GetBytes(_line.ToString()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        _failed = true;
+        Console.Error.WriteLine($"kickstand: cannot write the log file {_file.FilePath}: {e.Message}");
+    }
 
     private static string Label(LogLevel level) => level switch
     {
@@ -28,5 +54,5 @@ public sealed class LogFile : IDisposable
         _ => "INFO ",
     };
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose() => _file.Dispose();
 }

@@ -18,6 +18,7 @@ public sealed class Telemetry : IDisposable
     private readonly Func<double> _clock;
     private bool _open;
     private bool _disposed;
+    private bool _failed;
 
     public Telemetry(TextWriter writer, Func<double> clock)
     {
@@ -25,6 +26,7 @@ public sealed class Telemetry : IDisposable
         _clock = clock;
     }
 
+    /// <summary>Opens (creates or empties) the telemetry file; throws when it cannot be written.</summary>
     public static Telemetry Open(string path, Func<double> clock)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -99,23 +101,34 @@ public sealed class Telemetry : IDisposable
     public void End()
     {
         if (!_open) throw new InvalidOperationException("no telemetry line is open");
+        string? failure = null;
         try
         {
             _line.Append('}');
-            if (!_disposed)
+            if (!_disposed && !_failed)
             {
                 _writer.Write(_line);
                 _writer.Write('\n');
                 _writer.Flush();
             }
         }
-        catch (IOException) { /* telemetry must never take the game down */ }
+        catch (IOException e)
+        {
+            // A full disk or a lost device: telemetry stops, the game goes on.
+            _failed = true;
+            failure = e.Message;
+        }
         finally
         {
             _open = false;
             Monitor.Exit(_gate);
         }
+        // Logged outside the lock: the log's telemetry sink writes a line of its own (dropped now).
+        if (failure != null) Log.Error($"Telemetry could not be written ({failure}); no more telemetry is recorded this run.");
     }
+
+    /// <summary>True once a write has failed; nothing more is written.</summary>
+    public bool Failed => _failed;
 
     /// <summary>Called by the loop after each fixed step.</summary>
     public void WriteStep()
@@ -175,7 +188,8 @@ public sealed class Telemetry : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            _writer.Dispose();
+            try { _writer.Dispose(); }
+            catch (IOException) { /* already reported by the write that failed, or nothing was left to write */ }
         }
     }
 

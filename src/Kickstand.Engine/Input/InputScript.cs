@@ -33,19 +33,43 @@ public sealed class InputScript
     /// <summary>Reads a script file; a malformed file is logged and gives an empty script.</summary>
     public static InputScript Load(string path)
     {
+        if (TryLoad(path, out var script, out var error)) return script;
+        Log.Error($"Input script '{path}' could not be read ({error}); running without scripted input.");
+        return Empty;
+    }
+
+    /// <summary>Reads a script file; false with the reason when it is missing, unreadable or malformed.</summary>
+    public static bool TryLoad(string path, out InputScript script, out string error)
+    {
+        script = Empty;
         try
         {
-            return Parse(File.ReadAllText(path));
+            script = Parse(File.ReadAllText(path));
+            error = "";
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
         {
-            Log.Error($"Input script '{path}' could not be read ({e.Message}); running without scripted input.");
-            return Empty;
+            error = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
+            return false;
         }
     }
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> on a malformed timeline.</summary>
     public static InputScript Parse(string json)
+    {
+        try
+        {
+            return ParseDocument(json);
+        }
+        catch (InvalidOperationException)
+        {
+            // JSON text escapes that are not valid text (a lone surrogate) throw when read.
+            throw new FormatException("the script holds text that is not valid (an unpaired \\u surrogate escape)");
+        }
+    }
+
+    private static InputScript ParseDocument(string json)
     {
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array)
@@ -69,31 +93,31 @@ public sealed class InputScript
             switch (p.Name)
             {
                 case "t": continue;
-                case "down": return new Event(t, Kind.Down, p.Value.GetString() ?? "", ParseKey(p.Value, index), 0, default);
-                case "up": return new Event(t, Kind.Up, p.Value.GetString() ?? "", ParseKey(p.Value, index), 0, default);
+                case "down": return new Event(t, Kind.Down, Name(p.Value, index), ParseKey(p.Value, index), 0, default);
+                case "up": return new Event(t, Kind.Up, Name(p.Value, index), ParseKey(p.Value, index), 0, default);
                 case "press": return new Event(t, Kind.Press, Name(p.Value, index), KeyCode.None, 0, default);
                 case "release": return new Event(t, Kind.Release, Name(p.Value, index), KeyCode.None, 0, default);
                 case "tap": return new Event(t, Kind.Tap, Name(p.Value, index), KeyCode.None, 0, default);
                 case "tilt":
-                    if (p.Value.ValueKind != JsonValueKind.Number) throw new FormatException($"event {index}: tilt must be a number");
-                    return new Event(t, Kind.Tilt, "", KeyCode.None, p.Value.GetSingle(), default);
+                    return new Event(t, Kind.Tilt, "", KeyCode.None, Number(p.Value, index, "tilt must be a number"), default);
                 case "scroll":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(p.Value.GetSingle())) throw new FormatException($"event {index}: scroll must be a number");
-                    return new Event(t, Kind.Scroll, "", KeyCode.None, p.Value.GetSingle(), default);
+                    return new Event(t, Kind.Scroll, "", KeyCode.None, Number(p.Value, index, "scroll must be a number"), default);
                 case "mouse":
-                    if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != 2)
-                        throw new FormatException($"event {index}: mouse takes [x, y] fractions of the screen");
-                    return new Event(t, Kind.Mouse, "", KeyCode.None, 0, new Vector2(p.Value[0].GetSingle(), p.Value[1].GetSingle()));
+                    const string mouse = "mouse takes [x, y] fractions of the screen";
+                    if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != 2) throw new FormatException($"event {index}: {mouse}");
+                    return new Event(t, Kind.Mouse, "", KeyCode.None, 0, new Vector2(Number(p.Value[0], index, mouse), Number(p.Value[1], index, mouse)));
                 case "axis":
-                    if (!e.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number)
-                        throw new FormatException($"event {index}: axis needs a numeric \"value\"");
-                    return new Event(t, Kind.Axis, Name(p.Value, index), KeyCode.None, v.GetSingle(), default);
+                    if (!e.TryGetProperty("value", out var v)) throw new FormatException($"event {index}: axis needs a numeric \"value\"");
+                    return new Event(t, Kind.Axis, Name(p.Value, index), KeyCode.None, Number(v, index, "axis needs a numeric \"value\""), default);
                 case "value": continue;
                 default: throw new FormatException($"event {index}: unknown field \"{p.Name}\"");
             }
         }
         throw new FormatException($"event {index} has no action (down, up, press, release, tap, tilt, mouse, axis or scroll)");
     }
+
+    private static float Number(JsonElement v, int index, string what)
+        => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw new FormatException($"event {index}: {what}");
 
     private static string Name(JsonElement v, int index)
         => v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : throw new FormatException($"event {index}: a name is expected");
@@ -102,7 +126,7 @@ public sealed class InputScript
     {
         var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         if (s != null && s.Length == 1 && char.IsAsciiDigit(s[0])) return KeyCode.Alpha0 + (s[0] - '0');
-        if (s != null && Enum.TryParse<KeyCode>(s, ignoreCase: false, out var key) && key is not KeyCode.None and not KeyCode.Count) return key;
-        throw new FormatException($"event {index}: unknown key \"{s}\"");
+        if (s is { Length: > 0 } && char.IsAsciiLetter(s[0]) && Enum.TryParse<KeyCode>(s, ignoreCase: false, out var key) && key is not KeyCode.None and not KeyCode.Count) return key;
+        throw new FormatException(s == null ? $"event {index}: a key name is expected" : $"event {index}: unknown key \"{s}\"");
     }
 }

@@ -8,7 +8,8 @@ namespace Kickstand.Engine.Prefs;
 /// The key-value preference store: integers, floats and text by case-sensitive key, kept apart, in one JSON file
 /// (<c>{"version":1,"ints":{…},"floats":{…},"strings":{…}}</c>). Writes are visible at once; <see cref="Save"/> writes
 /// the file atomically (temporary file, flush, rename). A corrupt file is kept aside as
-/// <c>prefs.json.corrupt-&lt;time&gt;</c> and every value that can still be read is kept. Main thread only.
+/// <c>prefs.json.corrupt-&lt;time&gt;</c> and every value that can still be read is kept; a file that cannot be read
+/// is never overwritten (see <see cref="Load"/>). Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -103,129 +104,202 @@ public sealed class PreferenceStore
         if (now - _dirtySince >= AutoFlushInterval) Save();
     }
 
-    /// <summary>Reads the file. Missing file: empty store. Unreadable file or values: logged, kept aside, defaults used.</summary>
+    /// <summary>
+    /// Reads the file. Missing file: empty store. A damaged or cut-short file keeps every value that can still be read,
+    /// is kept aside as <c>prefs.json.corrupt-&lt;time&gt;</c> and rewritten at once from what was read. A file that
+    /// cannot be read at all is never overwritten: it is moved aside untouched, or, when even that fails, the store
+    /// stays read-only for the session (<see cref="ReadOnlyReason"/>).
+    /// </summary>
     public void Load()
     {
         _ints.Clear(); _floats.Clear(); _strings.Clear();
         IsDirty = false;
+        ReadOnlyReason = null;
         if (FilePath == null) return;
         DiscardStaleTemporary();
         if (!File.Exists(FilePath)) return;
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            bytes = ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences '{FilePath}' could not be read ({e.Message}); starting from the defaults.");
+            SetAsideUnreadable(e.Message);
             return;
         }
 
-        int skipped;
+        var problem = Parse(bytes, out int read);
+        if (problem == null) return;
+        string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
         try
         {
-            skipped = Parse(text);
+            File.Copy(FilePath, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the damaged file is the only record of what could not be read: leave it alone.
+            ReadOnlyReason = $"the preferences file '{FilePath}' {problem} and could not be kept aside ({e.Message})";
+            Log.Error($"Preferences '{FilePath}' {problem}; it could not be kept aside ({e.Message}), so it is left untouched and nothing is saved this session. {read} value(s) were read.");
+            return;
+        }
+        Log.Error($"Preferences '{FilePath}' {problem}; the file was kept aside as '{Path.GetFileName(aside)}'" +
+                  (read > 0 ? $" and the {read} readable value(s) were kept." : " and the defaults were loaded."));
+        // Rewritten at once, so the next start reads a clean file instead of setting the same damage aside again.
+        IsDirty = true;
+        Save();
+    }
+
+    /// <summary>Why the store does not write its file this session, or null when it does.</summary>
+    public string? ReadOnlyReason { get; private set; }
+
+    public bool IsReadOnly => ReadOnlyReason != null;
+
+    /// <summary>Reads the file's bytes; tests put a failing reader here.</summary>
+    internal Func<string, byte[]> ReadAllBytes { get; set; } = File.ReadAllBytes;
+
+    private void SetAsideUnreadable(string why)
+    {
+        string aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(FilePath!, aside, overwrite: false);
+            Log.Error($"Preferences '{FilePath}' could not be read ({why}); the file was moved aside untouched as '{Path.GetFileName(aside)}' and this session starts from the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadOnlyReason = $"the preferences file '{FilePath}' could not be read ({why})";
+            Log.Error($"Preferences '{FilePath}' could not be read ({why}) nor moved aside ({e.Message}); it is left untouched and nothing is saved this session.");
+        }
+    }
+
+    /// <summary>
+    /// Reads every complete value of <paramref name="bytes"/>; returns null when the whole file was understood, else
+    /// what was wrong with it. A value cut off at the end of a short file is not complete and is not read.
+    /// </summary>
+    private string? Parse(byte[] bytes, out int read)
+    {
+        read = 0;
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        // Not the final block: the reader returns only tokens it knows to be complete and stops at a cut.
+        var reader = new Utf8JsonReader(span, isFinalBlock: false, new JsonReaderState(new JsonReaderOptions { AllowTrailingCommas = true }));
+        int skipped = 0;
+        try
+        {
+            if (!reader.Read()) return "is empty or cut short";
+            if (reader.TokenType != JsonTokenType.StartObject) return $"is a JSON {Describe(reader.TokenType)}, not an object";
+            while (true)
+            {
+                if (!reader.Read()) return CutShort(read);
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                string? section = TryGetText(ref reader);
+                if (!reader.Read()) return CutShort(read);
+                switch (section)
+                {
+                    case "version":
+                        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v) && v > FormatVersion)
+                            Log.Warn($"Preferences '{FilePath}' were written by a newer version ({v}); reading what is understood.");
+                        if (!SkipValue(ref reader)) return CutShort(read);
+                        break;
+                    case "ints" or "floats" or "strings":
+                        if (reader.TokenType != JsonTokenType.StartObject)
+                        {
+                            Log.Warn($"Preferences '{FilePath}': section \"{section}\" is not an object; ignored.");
+                            skipped++;
+                            if (!SkipValue(ref reader)) return CutShort(read);
+                            break;
+                        }
+                        if (!ReadSection(ref reader, section, ref read, ref skipped)) return CutShort(read);
+                        break;
+                    default:
+                        Log.Warn(section == null
+                            ? $"Preferences '{FilePath}': a section with an unreadable name ignored."
+                            : $"Preferences '{FilePath}': unknown section \"{section}\" ignored.");
+                        skipped++;
+                        if (!SkipValue(ref reader)) return CutShort(read);
+                        break;
+                }
+            }
         }
         catch (JsonException e)
         {
-            KeepAside($"is not valid JSON ({e.Message})");
-            return;
+            return $"is damaged ({e.Message})";
         }
-        catch (FormatException e)
-        {
-            KeepAside(e.Message);
-            return;
-        }
-        if (skipped > 0)
-        {
-            // The readable values are kept; the original goes aside so nothing unreadable is silently lost.
-            KeepAside($"has {skipped} unreadable value(s); the readable ones were kept", keepValues: true);
-        }
+        var rest = span[(int)reader.BytesConsumed..];
+        if (rest.TrimStart(" \t\r\n"u8).Length > 0) return "has text after its end";
+        return skipped > 0 ? $"has {skipped} unreadable value(s)" : null;
     }
 
-    private int Parse(string text)
+    private static string CutShort(int read) => read > 0 ? "is cut short" : "is cut short before its first value";
+
+    private static string Describe(JsonTokenType t) => t switch
     {
-        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"is a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
-        int skipped = 0;
-        foreach (var section in root.EnumerateObject())
+        JsonTokenType.StartArray => "array",
+        JsonTokenType.String => "string",
+        JsonTokenType.Number => "number",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        _ => "null",
+    };
+
+    /// <summary>Reads one section's key-value pairs; false when the file ends inside it.</summary>
+    private bool ReadSection(ref Utf8JsonReader reader, string section, ref int read, ref int skipped)
+    {
+        while (true)
         {
-            switch (section.Name)
+            if (!reader.Read()) return false;
+            if (reader.TokenType == JsonTokenType.EndObject) return true;
+            string? key = TryGetText(ref reader);
+            if (!reader.Read()) return false;
+            bool ok = key != null && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray) && section switch
             {
-                case "version":
-                    if (section.Value.ValueKind == JsonValueKind.Number && section.Value.TryGetInt32(out int v) && v > FormatVersion)
-                        Log.Warn($"Preferences '{FilePath}' were written by a newer version ({v}); reading what is understood.");
-                    break;
-                case "ints": skipped += ReadSection(section.Value, "ints", ReadInt); break;
-                case "floats": skipped += ReadSection(section.Value, "floats", ReadFloat); break;
-                case "strings": skipped += ReadSection(section.Value, "strings", ReadString); break;
-                default:
-                    Log.Warn($"Preferences '{FilePath}': unknown section \"{section.Name}\" ignored.");
-                    skipped++;
-                    break;
-            }
+                "ints" => ReadInt(key, ref reader),
+                "floats" => ReadFloat(key, ref reader),
+                _ => ReadString(key, ref reader),
+            };
+            if (!SkipValue(ref reader)) return false;
+            if (ok) { read++; continue; }
+            Log.Warn(key == null
+                ? $"Preferences '{FilePath}': a key in \"{section}\" is not valid text; its value is ignored."
+                : $"Preferences '{FilePath}': \"{section}.{key}\" has an unreadable value; ignored.");
+            skipped++;
         }
-        return skipped;
     }
 
-    private int ReadSection(JsonElement section, string name, Func<string, JsonElement, bool> read)
+    /// <summary>Moves past an object or array value; false when the file ends inside it.</summary>
+    private static bool SkipValue(ref Utf8JsonReader reader) =>
+        reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray) || reader.TrySkip();
+
+    /// <summary>The token's text, or null when it holds an escape that is not valid text (a lone surrogate).</summary>
+    private static string? TryGetText(ref Utf8JsonReader reader)
     {
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            Log.Warn($"Preferences '{FilePath}': section \"{name}\" is not an object; ignored.");
-            return 1;
-        }
-        int skipped = 0;
-        foreach (var p in section.EnumerateObject())
-        {
-            if (!read(p.Name, p.Value))
-            {
-                Log.Warn($"Preferences '{FilePath}': \"{name}.{p.Name}\" has an unreadable value; ignored.");
-                skipped++;
-            }
-        }
-        return skipped;
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
-    private bool ReadInt(string key, JsonElement v)
+    private bool ReadInt(string key, ref Utf8JsonReader v)
     {
-        if (v.ValueKind != JsonValueKind.Number) return false;
+        if (v.TokenType != JsonTokenType.Number) return false;
         if (v.TryGetInt32(out int i)) { _ints[key] = i; return true; }
         if (v.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) { _ints[key] = (int)d; return true; }
         return false;
     }
 
-    private bool ReadFloat(string key, JsonElement v)
+    private bool ReadFloat(string key, ref Utf8JsonReader v)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) return false;
+        if (v.TokenType != JsonTokenType.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) return false;
         float f = (float)d;
         if (!float.IsFinite(f)) return false;
         _floats[key] = f;
         return true;
     }
 
-    private bool ReadString(string key, JsonElement v)
+    private bool ReadString(string key, ref Utf8JsonReader v)
     {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        _strings[key] = v.GetString()!;
+        if (v.TokenType != JsonTokenType.String) return false;
+        if (TryGetText(ref v) is not { } text) return false;
+        _strings[key] = text;
         return true;
-    }
-
-    private void KeepAside(string why, bool keepValues = false)
-    {
-        string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try
-        {
-            File.Copy(FilePath!, aside, overwrite: false);
-            Log.Error($"Preferences '{FilePath}' {why}; the file was kept aside as '{Path.GetFileName(aside)}'" + (keepValues ? "." : " and the defaults were loaded."));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences '{FilePath}' {why}; it could not be kept aside ({e.Message})" + (keepValues ? "." : "; the defaults were loaded."));
-        }
-        if (!keepValues) { _ints.Clear(); _floats.Clear(); _strings.Clear(); }
     }
 
     private void DiscardStaleTemporary()
@@ -246,6 +320,11 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (FilePath == null) { IsDirty = false; Saved?.Invoke(); return true; }
+        if (ReadOnlyReason != null)
+        {
+            _dirtySince = -1;
+            return false;
+        }
         var tmp = FilePath + ".tmp";
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine.Core;
+using Kickstand.Engine.UI;
 
 namespace Kickstand.Engine.Rendering;
 
@@ -9,7 +10,10 @@ public enum CameraClearFlags { Sky, SolidColor, DepthOnly }
 /// A view of the world from its object's position, looking along its forward axis (y up). Screen points are in
 /// pixels with the origin at the bottom left (as <see cref="Input.Input.mousePosition"/>); their z is the distance
 /// along the view axis. The screen size is the window's (the world's input screen size) unless
-/// <see cref="aspect"/> is set. Cameras draw in order of <see cref="depth"/>, lowest first.
+/// <see cref="aspect"/> is set. Cameras draw in order of <see cref="depth"/>, lowest first, each into its
+/// <see cref="rect"/> of the screen after clearing it by its <see cref="clearFlags"/>, and only the layers in its
+/// <see cref="cullingMask"/>. A camera with a <see cref="targetTexture"/> draws into that picture instead, at the
+/// picture's resolution, every <see cref="refreshInterval"/> seconds (before the screen's cameras of that frame).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -32,6 +36,62 @@ public sealed class Camera : Component
     public CameraClearFlags clearFlags = CameraClearFlags.Sky;
     public Color backgroundColor = new(0.2f, 0.25f, 0.3f);
 
+    private Rect _rect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// The part of the screen this camera draws into, as fractions of the screen from its bottom-left corner; kept
+    /// inside the screen (an empty rectangle draws nothing). Ignored with a <see cref="targetTexture"/>.
+    /// </summary>
+    public Rect rect
+    {
+        get => _rect;
+        set
+        {
+            if (!float.IsFinite(value.x) || !float.IsFinite(value.y) || !float.IsFinite(value.width) || !float.IsFinite(value.height))
+            {
+                Log.Warn($"Camera '{GameObject?.name}' was given the viewport {value}; keeping {_rect}.");
+                return;
+            }
+            float x0 = Mathx.Clamp01(value.x), y0 = Mathx.Clamp01(value.y);
+            float x1 = Mathx.Clamp01(value.x + value.width), y1 = Mathx.Clamp01(value.y + value.height);
+            _rect = new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+    }
+
+    /// <summary>When set, the camera draws into this picture rather than onto the screen.</summary>
+    public RenderTexture? targetTexture;
+
+    /// <summary>
+    /// Seconds of real time between two passes into <see cref="targetTexture"/>: 0 draws every frame, infinity once
+    /// (and again after each <see cref="Render"/>), as for a map drawn at load.
+    /// </summary>
+    public float refreshInterval;
+
+    private double _lastRendered = double.NegativeInfinity;
+    private bool _renderRequested;
+
+    /// <summary>Asks for a pass into <see cref="targetTexture"/> on the next frame whatever its refresh interval.</summary>
+    public void Render() => _renderRequested = true;
+
+    /// <summary>Whether a camera with a <see cref="targetTexture"/> draws at real time <paramref name="now"/> (seconds). Asked by the renderer once per frame.</summary>
+    public bool IsRenderDue(double now)
+    {
+        if (_renderRequested || double.IsNegativeInfinity(_lastRendered) || targetTexture is { RenderedFrames: 0 }) return true;
+        float interval = refreshInterval;
+        if (float.IsNaN(interval) || interval <= 0f) return true;
+        if (float.IsPositiveInfinity(interval)) return false;
+        // A little early rather than a frame late: a 0.5 s refresh at 60 frames per second keeps its rhythm.
+        return now - _lastRendered >= interval - 0.004;
+    }
+
+    /// <summary>Records a pass into <see cref="targetTexture"/> at real time <paramref name="now"/>; called by the renderer.</summary>
+    public void MarkRendered(double now)
+    {
+        _lastRendered = now;
+        _renderRequested = false;
+        targetTexture?.MarkRendered();
+    }
+
     /// <summary>The world's main camera: the enabled camera tagged "MainCamera" with the highest depth, else any enabled camera with the highest depth.</summary>
     public static Camera? Main(GameWorld world)
     {
@@ -41,13 +101,20 @@ public sealed class Camera : Component
         {
             var c = reg.GetCamera(i);
             if (c.CompareTag("MainCamera") && (tagged == null || c.depth > tagged.depth)) tagged = c;
-            if (any == null || c.depth > any.depth) any = c;
+            if (c.targetTexture == null && (any == null || c.depth > any.depth)) any = c;
         }
         return tagged ?? any;
     }
 
-    public int pixelWidth => Math.Max(1, Input.ScreenWidth);
-    public int pixelHeight => Math.Max(1, Input.ScreenHeight);
+    /// <summary>Width of what the camera draws in pixels: its picture's, or its share of the screen.</summary>
+    public int pixelWidth => targetTexture?.Width ?? Math.Max(1, (int)MathF.Round(Math.Max(1, Input.ScreenWidth) * _rect.width));
+
+    public int pixelHeight => targetTexture?.Height ?? Math.Max(1, (int)MathF.Round(Math.Max(1, Input.ScreenHeight) * _rect.height));
+
+    /// <summary>Where the camera draws, in screen pixels from the bottom left (its picture's full size with a target texture).</summary>
+    public Rect pixelRect => targetTexture != null
+        ? new Rect(0f, 0f, targetTexture.Width, targetTexture.Height)
+        : new Rect(MathF.Round(Math.Max(1, Input.ScreenWidth) * _rect.x), MathF.Round(Math.Max(1, Input.ScreenHeight) * _rect.y), pixelWidth, pixelHeight);
 
     /// <summary>Width over height; follows the screen unless set.</summary>
     public float aspect
@@ -89,15 +156,19 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) * 0.5f, (ndc.Y + 1f) * 0.5f, p.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+        var r = pixelRect;
+        return new Vector3((screen.X - r.x) / r.width, (screen.Y - r.y) / r.height, screen.Z);
     }
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
-
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = pixelRect;
+        return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
+    }
 
     /// <summary>A ray from the near plane through a viewport point (0..1, origin bottom left).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)

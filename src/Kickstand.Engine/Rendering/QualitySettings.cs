@@ -31,6 +31,9 @@ public sealed class QualitySettings
     /// <summary>Objects farther than this are not drawn (fog hides the edge).</summary>
     public float drawDistance;
 
+    /// <summary>Whether emissive surfaces get a soft halo around them.</summary>
+    public bool glow;
+
     public int GetQualityLevel() => level;
 
     public void SetQualityLevel(int value)
@@ -44,13 +47,13 @@ public sealed class QualitySettings
         switch (value)
         {
             case 0:
-                resolutionScale = 0.75f; shadows = false; shadowMapSize = 0; shadowDistance = 0f; drawDistance = 250f;
+                resolutionScale = 0.75f; shadows = false; shadowMapSize = 0; shadowDistance = 0f; drawDistance = 250f; glow = false;
                 break;
             case 1:
-                resolutionScale = 1f; shadows = true; shadowMapSize = 1024; shadowDistance = 45f; drawDistance = 400f;
+                resolutionScale = 1f; shadows = true; shadowMapSize = 1024; shadowDistance = 45f; drawDistance = 400f; glow = true;
                 break;
             default:
-                resolutionScale = 1f; shadows = true; shadowMapSize = 2048; shadowDistance = 70f; drawDistance = 700f;
+                resolutionScale = 1f; shadows = true; shadowMapSize = 2048; shadowDistance = 70f; drawDistance = 700f; glow = true;
                 break;
         }
     }

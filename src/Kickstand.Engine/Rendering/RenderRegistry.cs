@@ -3,7 +3,7 @@ using Kickstand.Engine.UI;
 namespace Kickstand.Engine.Rendering;
 
 /// <summary>
-/// What a world has to draw: every enabled renderer, camera, light and particle system (across the loaded and the
+/// What a world has to draw: every enabled renderer, camera, light (sun and point) and particle system (across the loaded and the
 /// persistent scene), kept up to date by the components as they are enabled and disabled, plus the world's
 /// <see cref="QualitySettings"/>. Read by the renderer once per frame on the main thread.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly SlotList<Camera> _cameras = new();
     private readonly SlotList<DirectionalLight> _lights = new();
     private readonly SlotList<ParticleSystem> _particles = new();
+    private readonly SlotList<PointLight> _pointLights = new();
 
     /// <summary>The world's registry, made on first use.</summary>
     public static RenderRegistry Of(GameWorld world)
@@ -50,6 +51,8 @@ public sealed class RenderRegistry
     public Camera GetCamera(int i) => _cameras[i];
     public int LightCount => _lights.Count;
     public DirectionalLight GetLight(int i) => _lights[i];
+    public int PointLightCount => _pointLights.Count;
+    public PointLight GetPointLight(int i) => _pointLights[i];
     public int ParticleSystemCount => _particles.Count;
     public ParticleSystem GetParticleSystem(int i) => _particles[i];
 
@@ -59,6 +62,8 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => _cameras.Remove(c, ref c.registrySlot);
     internal void Add(DirectionalLight l) => _lights.Add(l, ref l.registrySlot);
     internal void Remove(DirectionalLight l) => _lights.Remove(l, ref l.registrySlot);
+    internal void Add(PointLight l) => _pointLights.Add(l, ref l.registrySlot);
+    internal void Remove(PointLight l) => _pointLights.Remove(l, ref l.registrySlot);
     internal void Add(ParticleSystem p) => _particles.Add(p, ref p.registrySlot);
     internal void Remove(ParticleSystem p) => _particles.Remove(p, ref p.registrySlot);
 
@@ -113,6 +118,7 @@ public sealed class RenderRegistry
                 case Camera c: c.registrySlot = slot; break;
                 case DirectionalLight l: l.registrySlot = slot; break;
                 case ParticleSystem p: p.registrySlot = slot; break;
+                case PointLight l: l.registrySlot = slot; break;
             }
         }
     }

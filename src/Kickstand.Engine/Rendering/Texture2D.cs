@@ -10,7 +10,7 @@ public enum TextureWrap { Repeat, Clamp }
 /// An RGBA8 image made in code (the game ships no picture files). Change pixels, then call <see cref="Apply"/>;
 /// the renderer uploads a texture once per <see cref="Version"/>. Textures are made at load time, never per frame.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     private readonly byte[] _pixels;
 
@@ -21,18 +21,17 @@ public sealed class Texture2D
             Log.Warn($"Texture '{name}' of {width} × {height} pixels is out of range; using 1 × 1.");
             width = height = 1;
         }
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         this.name = name;
         _pixels = new byte[width * height * 4];
         _pixels.AsSpan().Fill(255);
     }
 
-    public string name;
-    public int Width { get; }
-    public int Height { get; }
-    public TextureFilter filter = TextureFilter.Bilinear;
-    public TextureWrap wrap = TextureWrap.Repeat;
+    private readonly int _width, _height;
+
+    public override int Width => _width;
+    public override int Height => _height;
 
     /// <summary>Whether the renderer builds mipmaps (smooth at a distance).</summary>
     public bool mipmaps = true;

@@ -7,8 +7,8 @@ namespace Kickstand.Engine.Services;
 /// <summary>
 /// Where the local analytics stand-ins record what they receive: <c>analytics.jsonl</c> in the data folder, one
 /// JSON object per line, <c>{"service":…,"kind":…,"name":…,"params":{…},"time":…}</c>, written with a JSON writer
-/// so every text is escaped, and flushed line by line. Safe to call from any thread. A file that cannot be written
-/// is logged once and the events are dropped.
+/// so every text is escaped, and flushed line by line; at a size limit it rolls over to <c>analytics.jsonl.1</c>.
+/// Safe to call from any thread. A file that cannot be written is logged once and the events are dropped.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
@@ -18,15 +18,16 @@ public sealed class AnalyticsLog : IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly TimeProvider _clock;
     private readonly string? _path;
-    private FileStream? _stream;
+    private readonly Hosting.RollingFile? _file;
     private bool _failed;
     private bool _disposed;
 
     /// <summary>A log appending to <paramref name="path"/>; null keeps only <see cref="LinesWritten"/>.</summary>
-    public AnalyticsLog(string? path, TimeProvider? clock = null)
+    public AnalyticsLog(string? path, TimeProvider? clock = null, long sizeLimit = Hosting.RollingFile.DefaultLimit)
     {
         _path = path;
         _clock = clock ?? TimeProvider.System;
+        if (path != null) _file = new Hosting.RollingFile(path, sizeLimit);
     }
 
     public string? Path => _path;
@@ -55,9 +56,10 @@ public sealed class AnalyticsLog : IDisposable
                 w.WriteEndObject();
             }
             LinesWritten++;
-            WriteLine(_buffer.WrittenSpan);
+            int length = _buffer.WrittenCount;
+            WriteLine();
             var handler = LineAppended;
-            if (handler != null) handler(System.Text.Encoding.UTF8.GetString(_buffer.WrittenSpan));
+            if (handler != null) handler(System.Text.Encoding.UTF8.GetString(_buffer.WrittenSpan[..length]));
         }
     }
 
@@ -100,20 +102,14 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    private void WriteLine(ReadOnlySpan<byte> line)
+    private void WriteLine()
     {
-        if (_path == null || _failed) return;
+        if (_file == null || _failed) return;
         try
         {
-            if (_stream == null)
-            {
-                var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            }
-            _stream.Write(line);
-            _stream.WriteByte((byte)'\n');
-            _stream.Flush();
+            // The newline goes in with the line, so a roll-over never splits one.
+            _buffer.Write("\n"u8);
+            _file.Append(_buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -127,8 +123,7 @@ public sealed class AnalyticsLog : IDisposable
         lock (_gate)
         {
             _disposed = true;
-            _stream?.Dispose();
-            _stream = null;
+            _file?.Dispose();
         }
     }
 }

@@ -48,7 +48,22 @@ public sealed class RemoteConfigFile
                 Log.Warn($"Remote configuration '{path}' is not a JSON object; it is ignored and the defaults stay.");
                 return Empty;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = AsText(p.Value);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    Log.Warn($"Remote configuration '{path}' has a key that is not valid text; it is ignored.");
+                    continue;
+                }
+                if (p.Value.ValueKind == JsonValueKind.String && !SettingsFile.TryText(p.Value, out _))
+                {
+                    Log.Warn($"Remote configuration '{path}': the value of '{name}' is not valid text; the default stays.");
+                    continue;
+                }
+                values[name] = AsText(p.Value);
+            }
         }
         catch (JsonException e)
         {

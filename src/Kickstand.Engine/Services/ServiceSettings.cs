@@ -9,11 +9,11 @@ namespace Kickstand.Engine.Services;
 /// <item><term>ads.fill</term><description>"rewarded" — which formats fill: "all", "rewarded" (only the rewarded videos a
 /// player asks for; interstitials, app-open ads, banners and rectangles get no fill) or "none".</description></item>
 /// <item><term>ads.mediation.fail, ads.backup.fail</term><description>ads.fail — the same for one network.</description></item>
-/// <item><term>ads.loadDelaySeconds</term><description>1.0 — real seconds until an ad load (or network start) completes.</description></item>
+/// <item><term>ads.loadDelaySeconds</term><description>1.0 (0 to 60) — real seconds until an ad load (or network start) completes.</description></item>
 /// <item><term>ads.revenuePerImpression</term><description>0.01 — US dollars earned per paid impression.</description></item>
 /// <item><term>ads.networkName</term><description>"LocalNetwork" — the network the mediation service names as the one that served an ad.</description></item>
-/// <item><term>ads.interstitialSeconds, ads.rewardedSeconds, ads.appOpenSeconds</term><description>5, 10, 3 — countdown of each full-screen format.</description></item>
-/// <item><term>ads.autoCloseSeconds</term><description>2 — an ad closes itself this long after its countdown ends; negative waits for the close button.</description></item>
+/// <item><term>ads.interstitialSeconds, ads.rewardedSeconds, ads.appOpenSeconds</term><description>5, 10, 3 (0 to 120) — countdown of each full-screen format.</description></item>
+/// <item><term>ads.autoCloseSeconds</term><description>2 (at most 120) — an ad closes itself this long after its countdown ends; negative waits for the close button.</description></item>
 /// <item><term>ads.mediation.sdkKey</term><description>"" — the mediation service key.</description></item>
 /// <item><term>ads.mediation.interstitialUnitId, .rewardedUnitId, .appOpenUnitId, .bannerUnitId, .mrecUnitId</term><description>"local-mediation-inter", "-rewarded", "-appopen", "-banner", "-mrec".</description></item>
 /// <item><term>ads.backup.appId</term><description>"" — the second network's application id.</description></item>
@@ -32,6 +32,15 @@ namespace Kickstand.Engine.Services;
 public sealed class ServiceSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Longest countdown or auto-close of a full-screen ad, in seconds; longer settings are clamped.</summary>
+    public const double MaximumAdSeconds = 120;
+
+    /// <summary>Longest pretended load or answer delay of a stand-in service, in seconds.</summary>
+    public const double MaximumDelaySeconds = 60;
+
+    /// <summary>Most memory a pretended device has, in MB (a terabyte).</summary>
+    public const double MaximumMemoryMB = 1024 * 1024;
 
     public bool MediationFail { get; init; }
     public bool BackupFail { get; init; }
@@ -91,13 +100,13 @@ public sealed class ServiceSettings
             MediationFail = f.GetBool("ads.mediation.fail", fail),
             BackupFail = f.GetBool("ads.backup.fail", fail),
             AdFill = ReadFill(f, d.AdFill),
-            LoadDelaySeconds = Math.Max(0, f.GetDouble("ads.loadDelaySeconds", d.LoadDelaySeconds)),
-            RevenuePerImpression = Math.Max(0, f.GetDouble("ads.revenuePerImpression", d.RevenuePerImpression)),
+            LoadDelaySeconds = f.GetDouble("ads.loadDelaySeconds", d.LoadDelaySeconds, 0, MaximumDelaySeconds),
+            RevenuePerImpression = f.GetDouble("ads.revenuePerImpression", d.RevenuePerImpression, 0, 1000),
             NetworkName = f.GetString("ads.networkName", d.NetworkName),
-            InterstitialSeconds = (float)Math.Max(0, f.GetDouble("ads.interstitialSeconds", d.InterstitialSeconds)),
-            RewardedSeconds = (float)Math.Max(0, f.GetDouble("ads.rewardedSeconds", d.RewardedSeconds)),
-            AppOpenSeconds = (float)Math.Max(0, f.GetDouble("ads.appOpenSeconds", d.AppOpenSeconds)),
-            AutoCloseSeconds = (float)f.GetDouble("ads.autoCloseSeconds", d.AutoCloseSeconds),
+            InterstitialSeconds = (float)f.GetDouble("ads.interstitialSeconds", d.InterstitialSeconds, 0, MaximumAdSeconds),
+            RewardedSeconds = (float)f.GetDouble("ads.rewardedSeconds", d.RewardedSeconds, 0, MaximumAdSeconds),
+            AppOpenSeconds = (float)f.GetDouble("ads.appOpenSeconds", d.AppOpenSeconds, 0, MaximumAdSeconds),
+            AutoCloseSeconds = (float)Math.Max(-1, f.GetDouble("ads.autoCloseSeconds", d.AutoCloseSeconds, double.NegativeInfinity, MaximumAdSeconds)),
 
             MediationSdkKey = f.GetString("ads.mediation.sdkKey", d.MediationSdkKey),
             MediationInterstitialUnitId = f.GetString("ads.mediation.interstitialUnitId", d.MediationInterstitialUnitId),
@@ -118,13 +127,13 @@ public sealed class ServiceSettings
             DesignSecretKey = f.GetString("analytics.designSecretKey", d.DesignSecretKey),
             CustomEventsAppId = f.GetString("analytics.customAppId", d.CustomEventsAppId),
             AttributionAppToken = f.GetString("attribution.appToken", d.AttributionAppToken),
-            AnalyticsDelaySeconds = Math.Max(0, f.GetDouble("analytics.delaySeconds", d.AnalyticsDelaySeconds)),
+            AnalyticsDelaySeconds = f.GetDouble("analytics.delaySeconds", d.AnalyticsDelaySeconds, 0, MaximumDelaySeconds),
             AnalyticsUnavailable = f.GetBool("analytics.unavailable", false),
             AnalyticsFetchFail = f.GetBool("analytics.fetchFail", false),
             RemoteConfigReady = f.GetBool("analytics.remoteConfigReady", true),
 
-            DeviceTotalMemoryMB = f.Contains("device.totalMemoryMB") ? f.GetDouble("device.totalMemoryMB", 0) : null,
-            DeviceAvailableMemoryMB = f.Contains("device.availableMemoryMB") ? f.GetDouble("device.availableMemoryMB", 0) : null,
+            DeviceTotalMemoryMB = f.Contains("device.totalMemoryMB") ? f.GetDouble("device.totalMemoryMB", 0, 0, MaximumMemoryMB) : null,
+            DeviceAvailableMemoryMB = f.Contains("device.availableMemoryMB") ? f.GetDouble("device.availableMemoryMB", 0, 0, MaximumMemoryMB) : null,
             DeviceOnline = f.Contains("device.online") ? f.GetBool("device.online", true) : null,
 
             PrivacyPolicyUrl = f.GetString("privacyPolicyUrl", d.PrivacyPolicyUrl),

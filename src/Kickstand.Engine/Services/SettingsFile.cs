@@ -62,7 +62,14 @@ public sealed class SettingsFile
     {
         foreach (var p in obj.EnumerateObject())
         {
-            var key = prefix.Length == 0 ? p.Name : prefix + "." + p.Name;
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException)
+            {
+                Log.Warn($"Settings file '{Path}' has a key that is not valid text under '{prefix}'; it is ignored.");
+                continue;
+            }
+            var key = prefix.Length == 0 ? name : prefix + "." + name;
             if (p.Value.ValueKind == JsonValueKind.Object) Flatten(key, p.Value);
             else _values[key] = p.Value.Clone();
         }
@@ -73,8 +80,8 @@ public sealed class SettingsFile
     public string GetString(string key, string defaultValue)
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? defaultValue;
-        return WrongType(key, "text", defaultValue);
+        if (v.ValueKind == JsonValueKind.String && TryText(v, out var text)) return text;
+        return WrongType(key, "valid text", defaultValue);
     }
 
     public bool GetBool(string key, bool defaultValue)
@@ -82,7 +89,7 @@ public sealed class SettingsFile
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.ValueKind == JsonValueKind.True) return true;
         if (v.ValueKind == JsonValueKind.False) return false;
-        if (v.ValueKind == JsonValueKind.String && bool.TryParse(v.GetString(), out var b)) return b;
+        if (v.ValueKind == JsonValueKind.String && TryText(v, out var t) && bool.TryParse(t, out var b)) return b;
         return WrongType(key, "true or false", defaultValue);
     }
 
@@ -90,8 +97,33 @@ public sealed class SettingsFile
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) return d;
-        if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d) && double.IsFinite(d)) return d;
+        if (v.ValueKind == JsonValueKind.String && TryText(v, out var t) && double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && double.IsFinite(d)) return d;
         return WrongType(key, "a number", defaultValue);
+    }
+
+    /// <summary>A number kept within [<paramref name="min"/>, <paramref name="max"/>]; a value outside is logged and clamped.</summary>
+    public double GetDouble(string key, double defaultValue, double min, double max)
+    {
+        double d = GetDouble(key, defaultValue);
+        if (d >= min && d <= max) return d;
+        double clamped = Math.Clamp(d, min, max);
+        Log.Warn($"Setting '{key}' in '{Path}' is {d.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        return clamped;
+    }
+
+    /// <summary>A JSON text value, or false when it holds an escape that is not valid text (a lone surrogate).</summary>
+    internal static bool TryText(JsonElement v, out string text)
+    {
+        try
+        {
+            text = v.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     private T WrongType<T>(string key, string expected, T defaultValue)

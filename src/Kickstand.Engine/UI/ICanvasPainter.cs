@@ -35,6 +35,14 @@ public interface ICanvasPainter
     Vector2 MeasureText(string text, float size);
 
     /// <summary>
+    /// Fills a polygon that is star-shaped around its first point with a picture: each point takes the texture
+    /// coordinate at the same index (0..1 across the picture from its top-left corner), its colour multiplied by
+    /// <paramref name="tint"/>. A picture that has nothing to show yet (a render texture not drawn so far) is skipped;
+    /// painters that cannot draw pictures draw nothing.
+    /// </summary>
+    void FillTextured(Rendering.Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
+
+    /// <summary>
     /// Restricts drawing to a rectangle until the matching <see cref="PopClip"/>. Clips nest; the UI already
     /// intersects a nested clip with the one around it, so the painter may simply replace the clip and restore the
     /// previous one on pop.

@@ -50,6 +50,12 @@ public class InputScriptTests
     [InlineData("""{"events":[{"t":1,"down":"NoSuchKey"}]}""")]
     [InlineData("""{"events":[{"t":1,"jump":true}]}""")]
     [InlineData("""{"events":[{"t":-1,"tap":"x"}]}""")]
+    [InlineData("""{"events":[{"t":1,"down":5}]}""")]
+    [InlineData("""{"events":[{"t":1,"down":"42"}]}""")]
+    [InlineData("""{"events":[{"t":1,"mouse":["a","b"]}]}""")]
+    [InlineData("""{"events":[{"t":1,"tilt":1e300}]}""")]
+    [InlineData("""{"events":[{"t":1,"tap":"\ud800"}]}""")]
+    [InlineData("""{"events":[{"t":1,"axis":"Horizontal","value":"left"}]}""")]
     public void A_malformed_script_file_is_logged_and_gives_no_input(string content)
     {
         using var dir = new TempFolder();

@@ -33,6 +33,9 @@ public sealed class Scene
 
     internal ObjectIndex Index { get; } = new();
 
+    /// <summary>The scene's navigation mesh, which its <see cref="Navigation.NavMeshAgent"/>s walk on; null until one is baked or loaded.</summary>
+    public Navigation.NavMesh? NavMesh { get; set; }
+
     /// <summary>The first object (in creation order) with <paramref name="tag"/>, active ones only unless asked; null if none.</summary>
     public GameObject? FindWithTag(string tag, bool includeInactive = false) => Index.FirstWithTag(tag, includeInactive);
 

@@ -68,6 +68,15 @@ public sealed partial class MotoController
         }
     }
 
+    /// <summary>Whether the front wheel is off the ground (more than a few centimetres up).</summary>
+    public bool FrontWheelUp()
+    {
+        var front = motoGeometry.fPhysicsWheel;
+        if (front == null) return false;
+        if (_frontRadius < 0f) _frontRadius = front.GameObject.GetComponent<SphereCollider>()?.radius ?? 0.3f;
+        return Clearance(front.position, _frontRadius) > 0.06f;
+    }
+
     /// <summary>Distance from a wheel's lowest point down to the ground; infinity with nothing below.</summary>
     private float Clearance(Vector3 wheelCentre, float radius) =>
         Physics.Raycast(wheelCentre, -Vector3.UnitY, out var below, 10f, GroundMask) ? below.distance - radius : float.PositiveInfinity;

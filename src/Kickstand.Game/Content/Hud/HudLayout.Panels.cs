@@ -111,7 +111,7 @@ public static partial class HudLayout
         wipe.Transform.parent!.GameObject.AddComponent<Pulse>(p => p.amount = 1.05f);
         parts.crashp = overlay;
 
-        var (panel, card) = MenuPanels.Modal(canvas, "crashpanel", "", new Vector2(980f, 680f));
+        var (panel, card) = MenuPanels.Modal(canvas, "crashpanel", "", new Vector2(980f, 860f));
         // An opaque card: the crash overlay stays up behind it.
         var cardFace = card.Transform.Find("Face")?.GameObject.GetComponent<Image>();
         if (cardFace != null) cardFace.color = cardFace.color.WithAlpha(1f);
@@ -127,9 +127,16 @@ public static partial class HudLayout
             s.arrested = busted.Transform.parent!.GameObject;
         });
 
-        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 100f, MenuPalette.Text);
-        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 5f, MenuPalette.Gold);
-        parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", -90f, HudPalette.Wheelie);
+        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 210f, MenuPalette.Text);
+        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 120f, MenuPalette.Gold);
+        parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", 30f, HudPalette.Wheelie);
+        var bestWheelie = StatRow(card, "BEST WHEELIE", "bestwheelie", -60f, HudPalette.Wheelie);
+        var stuntCash = StatRow(card, "STUNT CASH", "stuntcash", -150f, MenuPalette.Gold);
+        card.AddComponent<CrashStunts>(c =>
+        {
+            c.bestWheelieText = bestWheelie;
+            c.stuntCashText = stuntCash;
+        });
 
         var home = MenuButtons.Create(card, "Homebtn", "Home", ButtonStyle.Neutral, Anchors.Bottom, new Vector2(-220f, 64f), new Vector2(400f, 116f), Shape.Home)
             .OnClick(() => Hub?.Homebtn());
@@ -151,6 +158,6 @@ public static partial class HudLayout
         UiNodes.Label(row.GameObject, "Caption", caption, MenuFonts.Body, MenuPalette.TextMuted, TextAnchor.MiddleLeft, Anchors.Left,
             new Vector2(30f, 0f), new Vector2(420f, 60f), bold: true);
         return UiNodes.Label(row.GameObject, name, "0", MenuFonts.Heading, colour, TextAnchor.MiddleRight, Anchors.Right,
-            new Vector2(-30f, 0f), new Vector2(320f, 70f), bold: true, shadow: true);
+            new Vector2(-30f, 0f), new Vector2(440f, 70f), bold: true, shadow: true);
     }
 }

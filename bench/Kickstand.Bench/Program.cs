@@ -13,6 +13,7 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "window") return Rendering.WindowFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "soak") return Soak.SoakCommand.Run(args[1..]);
         var config = BenchConfig.Create();
         var filters = args.Length == 0 ? new[] { "--filter", "*" } : args.Any(a => a.StartsWith('-')) ? args : new[] { "--filter" }.Concat(args).ToArray();
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(filters, config);

@@ -59,6 +59,7 @@ internal static class Program
                 return 2;
             }
             session.Start(cl.Scene);
+            if (session.Prefs.ReadOnlyReason is { } readOnly) Console.Error.WriteLine($"kickstand: progress will not be saved this session: {readOnly}.");
             var host = new HeadlessHost(session.Loop);
             // The run ends early when the game quits (the menu's exit button) or a stop signal arrives.
             var app = Kickstand.Game.Menus.Application.Of(session.World);

@@ -71,6 +71,12 @@ internal static class WindowRunner
             };
 
             session.Start(cl.Scene);
+            if (session.Prefs.ReadOnlyReason is { } readOnly)
+            {
+                // The log says it too; the player must know before playing that nothing will be kept.
+                ScreenToast.Of(world).Show("Progress cannot be saved this session (see kickstand.log)", 12f);
+                Console.Error.WriteLine($"kickstand: progress will not be saved this session: {readOnly}.");
+            }
             StartupWarmup.Start(typeof(GameSession).Assembly, typeof(GameWorld).Assembly, typeof(RaylibRenderer).Assembly);
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;

@@ -97,4 +97,19 @@ public class BadInputTests
         Assert.Contains("stopped by SIGTERM; progress saved", game.Errors, StringComparison.Ordinal);
         Assert.True(RunningGame.Is(game.Events()[^1], "pref_saved"), "the last event is the save at the signal");
     }
+
+    [Fact]
+    public void A_preference_file_that_gives_an_io_error_is_moved_aside_untouched_and_not_overwritten()
+    {
+        if (!File.Exists("/proc/self/mem")) return;
+        using var dir = new TempFolder();
+        // Reading /proc/self/mem from its start fails with EIO: a real unreadable file behind the name.
+        File.CreateSymbolicLink(dir.File("prefs.json"), "/proc/self/mem");
+        var (code, _, err) = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dir.Path);
+        Assert.True(code == 0, err);
+        Assert.Contains("could not be read", err, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.unreadable-*"));
+        Assert.Equal("/proc/self/mem", new FileInfo(aside).LinkTarget);
+        Assert.Null(new FileInfo(dir.File("prefs.json")).LinkTarget); // progress now goes to a file of its own
+    }
 }

@@ -19,6 +19,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _saveFailedLogged;
+    private bool _saveRequested;
     private double _dirtySince = -1;
 
     /// <summary>A store that lives in memory only (no file).</summary>
@@ -96,9 +97,24 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Saves when the store has been dirty for <see cref="AutoFlushInterval"/> seconds of <paramref name="now"/>.</summary>
+    /// <summary>
+    /// Asks for a save at the next <see cref="Tick"/> (the end of this frame): what was just earned goes to disk at
+    /// once, and several payments in one frame cost one write.
+    /// </summary>
+    public void RequestSave() => _saveRequested = true;
+
+    /// <summary>
+    /// Saves when a save was requested, or when the store has been dirty for <see cref="AutoFlushInterval"/> seconds of
+    /// <paramref name="now"/>. Called once per frame.
+    /// </summary>
     public void Tick(double now)
     {
+        if (_saveRequested)
+        {
+            _saveRequested = false;
+            if (IsDirty) Save();
+            return;
+        }
         if (!IsDirty) return;
         if (_dirtySince < 0) { _dirtySince = now; return; }
         if (now - _dirtySince >= AutoFlushInterval) Save();

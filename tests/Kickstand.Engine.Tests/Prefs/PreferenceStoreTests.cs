@@ -115,4 +115,23 @@ public class PreferenceStoreTests
         Assert.False(store.IsDirty);
         Assert.True(File.Exists(dir.File("prefs.json")));
     }
+
+    [Fact]
+    public void A_requested_save_happens_at_the_next_tick_once_for_many_requests()
+    {
+        using var dir = new TempFolder();
+        var store = PreferenceStore.OpenFolder(dir.Path);
+        int saves = 0;
+        store.Saved += () => saves++;
+        store.SetInt("Cash", 100);
+        store.RequestSave();
+        store.SetInt("Cash", 200);
+        store.RequestSave();
+        Assert.False(File.Exists(dir.File("prefs.json")));
+        store.Tick(0.1);
+        Assert.Equal(1, saves);
+        Assert.Equal(200, PreferenceStore.OpenFolder(dir.Path).GetInt("Cash"));
+        store.Tick(0.2);
+        Assert.Equal(1, saves);
+    }
 }

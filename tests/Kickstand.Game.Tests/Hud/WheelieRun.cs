@@ -19,9 +19,10 @@ internal sealed class WheelieRun : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    private WheelieRun(int tutorial, int cash, InputScript? script, bool services, Action? beforeLoad)
+    private WheelieRun(int tutorial, int cash, InputScript? script, bool services, Action? beforeLoad, string? settingsJson)
     {
         ResetStatics();
+        if (settingsJson != null) File.WriteAllText(_dir.File("settings.json"), settingsJson);
         TelemetryPath = _dir.File("telemetry.jsonl");
         Session = new GameSession(new SessionOptions
         {
@@ -40,8 +41,36 @@ internal sealed class WheelieRun : IDisposable
     }
 
     /// <summary>Scene 2 with the tutorial to do (0) or done (1).</summary>
-    public static WheelieRun Start(int tutorial = 1, int cash = 0, InputScript? script = null, bool services = false, Action? beforeLoad = null)
-        => new(tutorial, cash, script, services, beforeLoad);
+    public static WheelieRun Start(int tutorial = 1, int cash = 0, InputScript? script = null, bool services = false, Action? beforeLoad = null, string? settingsJson = null)
+        => new(tutorial, cash, script, services, beforeLoad, settingsJson);
+
+    /// <summary>Ads that load at once, for runs with the services installed.</summary>
+    public const string FastAds = """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""";
+
+    /// <summary>The installed ad and analytics stand-ins (runs started with services).</summary>
+    public Kickstand.Engine.Services.PlatformServices Services =>
+        World.Services.Get<Kickstand.Engine.Services.PlatformServices>() ?? throw new InvalidOperationException("no services installed");
+
+    /// <summary>Runs frames, letting every pending service callback arrive before each one.</summary>
+    public void ServiceFrames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Services.WaitIdle(TimeSpan.FromSeconds(10));
+            Host.RunFrames(1);
+        }
+    }
+
+    /// <summary>Like <see cref="Until"/>, letting service callbacks arrive before each frame.</summary>
+    public bool ServiceUntil(Func<bool> condition, double maxSeconds)
+    {
+        for (int i = 0; i < (int)Math.Ceiling(maxSeconds / HeadlessHost.FrameTime); i++)
+        {
+            if (condition()) return true;
+            ServiceFrames(1);
+        }
+        return condition();
+    }
 
     public static void ResetStatics()
     {

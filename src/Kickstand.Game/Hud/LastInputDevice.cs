@@ -21,6 +21,9 @@ public sealed class LastInputDevice : Component
 
     public Device Current { get; private set; } = Device.Keys;
 
+    private System.Numerics.Vector3 _lastMouse;
+    private bool _seenMouse;
+
     /// <summary>The world's tracker.</summary>
     public static LastInputDevice Of(GameWorld world)
     {
@@ -36,7 +39,11 @@ public sealed class LastInputDevice : Component
     protected override void Update()
     {
         var input = Input;
-        if (input.GetMouseButtonDown(0) || input.touchCount > 0)
+        var mouse = input.mousePosition;
+        bool moved = _seenMouse && mouse != _lastMouse;
+        _lastMouse = mouse;
+        _seenMouse = true;
+        if (moved || input.GetMouseButtonDown(0) || input.touchCount > 0)
         {
             Current = Device.Pointer;
             return;

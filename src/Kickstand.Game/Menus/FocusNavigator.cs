@@ -91,6 +91,10 @@ public sealed class FocusNavigator : Component
             }
             if (panel == null)
             {
+                // Riding: the keys are the bike's. Riding on them still says the keyboard is in use, so the ring
+                // is up at once on the next panel; moving the mouse says it is not.
+                if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.LeftArrow)
+                    || input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.W) || input.GetKeyDown(KeyCode.S)) _showing = true;
                 if (outline != null) outline.target = null;
                 return;
             }

@@ -103,8 +103,8 @@ public sealed class GameWorld
     public void FindGameObjectsWithTag(string tag, List<GameObject> results, bool includeInactive = false)
     {
         results.Clear();
-        ActiveScene.Index.AllWithTag(tag, results, includeInactive);
-        PersistentScene.Index.AllWithTag(tag, results, includeInactive);
+        ActiveScene.AddWithTag(tag, results, includeInactive);
+        PersistentScene.AddWithTag(tag, results, includeInactive);
     }
 
     /// <summary>The first object named <paramref name="name"/> in the loaded scene, else in the persistent scene.</summary>

@@ -33,7 +33,7 @@ public sealed partial class NavMesh
         {
             for (int k = _linkStart[triangle]; k < _linkStart[triangle + 1]; k++)
             {
-                int next = _linkTo[k];
+                int next = _links[k].To;
                 if (ContainsXZ(next, to) && (areaMask & (1 << _areas[next])) != 0)
                 {
                     result.Y = HeightOn(next, to.X, to.Z);

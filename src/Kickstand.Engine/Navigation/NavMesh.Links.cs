@@ -6,11 +6,14 @@ public sealed partial class NavMesh
 {
     private readonly record struct Link(int From, int To, Vector3 Left, Vector3 Right);
 
+    /// <summary>A way from one triangle into <see cref="To"/>: the portal runs from its right end to its left end as seen when crossing.</summary>
+    private readonly record struct Portal(int To, Vector3 Left, Vector3 Right);
+
     /// <summary>
     /// Joins triangles that share an edge, then those whose leftover edges run along each other (a T-junction where
     /// two separately triangulated pieces meet), through the overlapping part of the two edges.
     /// </summary>
-    private void BuildLinks(out int[] start, out int[] to, out Vector3[] left, out Vector3[] right)
+    private void BuildLinks(out int[] start, out Portal[] portals)
     {
         int count = _areas.Length;
         var links = new List<Link>(count * 3);
@@ -36,15 +39,11 @@ public sealed partial class NavMesh
 
         links.Sort(static (x, y) => x.From.CompareTo(y.From));
         start = new int[count + 1];
-        to = new int[links.Count];
-        left = new Vector3[links.Count];
-        right = new Vector3[links.Count];
+        portals = new Portal[links.Count];
         for (int i = 0; i < links.Count; i++)
         {
             start[links[i].From + 1]++;
-            to[i] = links[i].To;
-            left[i] = links[i].Left;
-            right[i] = links[i].Right;
+            portals[i] = new Portal(links[i].To, links[i].Left, links[i].Right);
         }
         for (int t = 0; t < count; t++) start[t + 1] += start[t];
     }
@@ -80,17 +79,19 @@ public sealed partial class NavMesh
                     if (loose[i].Tri == loose[j].Tri || !done.Add((i, j))) continue;
                     EdgeEnds(loose[i], out var a, out var b);
                     EdgeEnds(loose[j], out var c, out var d);
-                    var ab = b - a;
+                    // Seen from above: both ends of the other edge on this edge's line, running the other way.
+                    var ab = Flat(b - a);
                     float len = ab.Length();
                     if (len < 1e-4f) continue;
                     var dir = ab / len;
-                    // Both ends of the other edge on this edge's line, running the other way.
-                    if (DistanceToLine(c, a, dir) > lineTolerance || DistanceToLine(d, a, dir) > lineTolerance) continue;
-                    if (Vector3.Dot(d - c, dir) >= 0f) continue;
-                    float sc = Vector3.Dot(c - a, dir), sd = Vector3.Dot(d - a, dir);
+                    if (DistanceToLine(Flat(c - a), dir) > lineTolerance || DistanceToLine(Flat(d - a), dir) > lineTolerance) continue;
+                    if (Vector3.Dot(Flat(d - c), dir) >= 0f) continue;
+                    float sc = Vector3.Dot(Flat(c - a), dir), sd = Vector3.Dot(Flat(d - a), dir);
                     float lo = MathF.Max(0f, MathF.Min(sc, sd)), hi = MathF.Min(len, MathF.Max(sc, sd));
                     if (hi - lo < 0.01f) continue;
-                    Vector3 pLo = a + dir * lo, pHi = a + dir * hi; // pLo nearer a, pHi nearer b
+                    Vector3 pLo = Vector3.Lerp(a, b, lo / len), pHi = Vector3.Lerp(a, b, hi / len); // pLo nearer a, pHi nearer b
+                    // And at about the same height there (a refined edge follows the ground a little off its neighbour's straight edge).
+                    if (MathF.Abs(pLo.Y - HeightOnEdge(c, d, pLo)) > 0.5f || MathF.Abs(pHi.Y - HeightOnEdge(c, d, pHi)) > 0.5f) continue;
                     links.Add(new Link(loose[i].Tri, loose[j].Tri, pHi, pLo));
                     links.Add(new Link(loose[j].Tri, loose[i].Tri, pLo, pHi));
                 }
@@ -104,9 +105,16 @@ public sealed partial class NavMesh
         b = _vertices[_triangles[3 * edge.Tri + (edge.Edge + 1) % 3]];
     }
 
-    private static float DistanceToLine(Vector3 p, Vector3 origin, Vector3 dir)
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float DistanceToLine(Vector3 offset, Vector3 dir) => (offset - dir * Vector3.Dot(offset, dir)).Length();
+
+    /// <summary>Height of edge c–d above the point of it nearest to <paramref name="p"/> seen from above.</summary>
+    private static float HeightOnEdge(Vector3 c, Vector3 d, Vector3 p)
     {
-        var v = p - origin;
-        return (v - dir * Vector3.Dot(v, dir)).Length();
+        var cd = Flat(d - c);
+        float len2 = cd.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector3.Dot(Flat(p - c), cd) / len2, 0f, 1f) : 0f;
+        return c.Y + (d.Y - c.Y) * t;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class NavMesh
         _entry = new Vector3[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heapNode = new int[_linkTo.Length + n + 1];
+        _heapNode = new int[_links.Length + n + 1];
         _heapKey = new float[_heapNode.Length];
         _portalLeft = new Vector3[n + 2];
         _portalRight = new Vector3[n + 2];
@@ -75,7 +75,7 @@ public sealed partial class NavMesh
         }
         var areas = _areas;
         var linkStart = _linkStart;
-        var linkTo = _linkTo;
+        var links = _links;
         var g = _g;
         var closed = _closed;
         var seen = _seen;
@@ -103,9 +103,10 @@ public sealed partial class NavMesh
             float gCur = g[cur];
             for (int k = linkStart[cur]; k < linkStart[cur + 1]; k++)
             {
-                int next = linkTo[k];
+                ref readonly var portal = ref links[k];
+                int next = portal.To;
                 if (closed[next] == stamp || (areaMask & (1 << areas[next])) == 0) continue;
-                var entry = ClosestOnSegment(from, _linkRight[k], _linkLeft[k]);
+                var entry = ClosestOnSegment(from, portal.Right, portal.Left);
                 float gNext = gCur + Vector3.Distance(from, entry) * cost;
                 float toAim = Vector3.Distance(entry, aim);
                 if (next == goalTri) gNext += toAim * costs[areas[next]];
@@ -141,8 +142,8 @@ public sealed partial class NavMesh
         for (int i = n - 1; i > 0; i--)
         {
             int link = _parentLink[_corridor[i - 1]];
-            _portalLeft[count] = _linkLeft[link];
-            _portalRight[count] = _linkRight[link];
+            _portalLeft[count] = _links[link].Left;
+            _portalRight[count] = _links[link].Right;
             count++;
         }
         _portalLeft[count] = end; _portalRight[count] = end; count++;

@@ -22,12 +22,9 @@ public sealed partial class NavMesh
     private readonly int[] _areas;       // area index per triangle
     private readonly Vector3[] _centroids;
 
-    // Links between triangles: for triangle t, entries _linkStart[t] .. _linkStart[t + 1] − 1. A link's portal runs
-    // from its right end to its left end as seen when crossing from t into _linkTo.
+    // Links between triangles: for triangle t, entries _linkStart[t] .. _linkStart[t + 1] − 1 of _links.
     private readonly int[] _linkStart;
-    private readonly int[] _linkTo;
-    private readonly Vector3[] _linkLeft;
-    private readonly Vector3[] _linkRight;
+    private readonly Portal[] _links;
 
     /// <summary>
     /// A mesh from triangles (three vertex indices each, any winding) and one area index per triangle. Vertices that
@@ -62,7 +59,7 @@ public sealed partial class NavMesh
         _centroids = new Vector3[count];
         for (int t = 0; t < count; t++) _centroids[t] = (V(t, 0) + V(t, 1) + V(t, 2)) / 3f;
 
-        BuildLinks(out _linkStart, out _linkTo, out _linkLeft, out _linkRight);
+        BuildLinks(out _linkStart, out _links);
         BuildGrid();
         AllocateSearch();
     }

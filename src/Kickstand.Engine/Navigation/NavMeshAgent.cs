@@ -95,7 +95,7 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>Plans a path to <paramref name="target"/>. False, with no path, when there is none (the agent is off the mesh).</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!Attach()) return false;
+        if (!Attach(warn: true)) return false;
         var from = Transform.position;
         if (!_mesh!.CalculatePath(from, target, AreaMask, _path))
         {
@@ -121,7 +121,7 @@ public sealed partial class NavMeshAgent : Component
     {
         ResetPath();
         _velocity = Vector3.Zero;
-        if (!Attach())
+        if (!Attach(warn: true))
         {
             Transform.position = position;
             return false;
@@ -146,7 +146,7 @@ public sealed partial class NavMeshAgent : Component
     protected internal override void FixedUpdate() => Step(Time.FixedDeltaTime);
 
     /// <summary>Finds the scene's mesh (when it was baked or replaced after this agent started) and joins its agents.</summary>
-    private bool Attach()
+    private bool Attach(bool warn = false)
     {
         var mesh = Scene.NavMesh;
         if (mesh == _mesh && mesh != null) return true;
@@ -155,8 +155,9 @@ public sealed partial class NavMeshAgent : Component
         _triangle = -1;
         if (mesh == null)
         {
-            if (!_warnedNoMesh) Log.Warn($"{GameObject.name}: the navigation agent has no navigation mesh in its scene");
-            _warnedNoMesh = true;
+            // Agents may be made before their scene's mesh is baked; only asking one to move without a mesh is worth a line.
+            if (warn && !_warnedNoMesh) Log.Warn($"{GameObject.name}: the navigation agent has no navigation mesh in its scene");
+            _warnedNoMesh |= warn;
             return false;
         }
         if (IsActiveAndEnabled) mesh.Register(this);

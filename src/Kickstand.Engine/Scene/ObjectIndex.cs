@@ -7,25 +7,45 @@ namespace Kickstand.Engine;
 /// </summary>
 internal sealed class ObjectIndex
 {
+    /// <summary>The tag every object starts with; not indexed (most objects carry it), found by walking the scene instead.</summary>
+    public const string DefaultTag = "Untagged";
+
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
 
     public void Add(GameObject go)
     {
-        AddTo(_byTag, go.tag, go);
+        AddTag(go, go.tag);
         AddTo(_byName, go.name, go);
     }
 
     public void Remove(GameObject go)
     {
-        RemoveFrom(_byTag, go.tag, go);
+        RemoveTag(go, go.tag);
         RemoveFrom(_byName, go.name, go);
+    }
+
+    /// <summary>Forgets everything (the scene is being unloaded), so destroying its objects one by one costs nothing here.</summary>
+    public void Clear()
+    {
+        _byTag.Clear();
+        _byName.Clear();
     }
 
     public void Retag(GameObject go, string oldTag, string newTag)
     {
-        RemoveFrom(_byTag, oldTag, go);
-        AddTo(_byTag, newTag, go);
+        RemoveTag(go, oldTag);
+        AddTag(go, newTag);
+    }
+
+    private void AddTag(GameObject go, string tag)
+    {
+        if (!string.Equals(tag, DefaultTag, StringComparison.Ordinal)) AddTo(_byTag, tag, go);
+    }
+
+    private void RemoveTag(GameObject go, string tag)
+    {
+        if (!string.Equals(tag, DefaultTag, StringComparison.Ordinal)) RemoveFrom(_byTag, tag, go);
     }
 
     public void Rename(GameObject go, string oldName, string newName)

@@ -37,13 +37,50 @@ public sealed class Scene
     public Navigation.NavMesh? NavMesh { get; set; }
 
     /// <summary>The first object (in creation order) with <paramref name="tag"/>, active ones only unless asked; null if none.</summary>
-    public GameObject? FindWithTag(string tag, bool includeInactive = false) => Index.FirstWithTag(tag, includeInactive);
+    public GameObject? FindWithTag(string tag, bool includeInactive = false)
+    {
+        if (!string.Equals(tag, ObjectIndex.DefaultTag, StringComparison.Ordinal)) return Index.FirstWithTag(tag, includeInactive);
+        GameObject? first = null;
+        for (int i = 0; i < _roots.Count; i++) FirstUntagged(_roots[i], includeInactive, ref first);
+        return first;
+    }
 
     /// <summary>Adds every object with <paramref name="tag"/> to <paramref name="results"/> (cleared first), in creation order.</summary>
     public void FindGameObjectsWithTag(string tag, List<GameObject> results, bool includeInactive = false)
     {
         results.Clear();
-        Index.AllWithTag(tag, results, includeInactive);
+        AddWithTag(tag, results, includeInactive);
+    }
+
+    internal void AddWithTag(string tag, List<GameObject> results, bool includeInactive)
+    {
+        if (!string.Equals(tag, ObjectIndex.DefaultTag, StringComparison.Ordinal)) { Index.AllWithTag(tag, results, includeInactive); return; }
+        int from = results.Count;
+        for (int i = 0; i < _roots.Count; i++) CollectUntagged(_roots[i], results, includeInactive);
+        results.Sort(from, results.Count - from, CreationOrder.Instance);
+    }
+
+    // Objects with the default tag are too many to index; they are found by walking the hierarchy.
+    private static void FirstUntagged(GameObject go, bool includeInactive, ref GameObject? first)
+    {
+        if (go.destroyed || (!includeInactive && !go.activeInHierarchyCache)) return;
+        if (go.CompareTag(ObjectIndex.DefaultTag) && (first == null || go.creationOrder < first.creationOrder)) first = go;
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) FirstUntagged(children[i].GameObject, includeInactive, ref first);
+    }
+
+    private static void CollectUntagged(GameObject go, List<GameObject> results, bool includeInactive)
+    {
+        if (go.destroyed || (!includeInactive && !go.activeInHierarchyCache)) return;
+        if (go.CompareTag(ObjectIndex.DefaultTag)) results.Add(go);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) CollectUntagged(children[i].GameObject, results, includeInactive);
+    }
+
+    private sealed class CreationOrder : IComparer<GameObject>
+    {
+        public static readonly CreationOrder Instance = new();
+        public int Compare(GameObject? x, GameObject? y) => x!.creationOrder.CompareTo(y!.creationOrder);
     }
 
     /// <summary>The first object (in creation order) named <paramref name="name"/> anywhere in the scene; null if none.</summary>

@@ -107,6 +107,7 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         var roots = new List<GameObject>(scene.RootObjects);
+        scene.Index.Clear();
         for (int i = 0; i < roots.Count; i++) _world.Lifecycle.DestroyNow(roots[i]);
         _world.Lifecycle.ProcessDestroyQueue();
         _world.Scheduler.ForgetScene(scene);

@@ -142,3 +142,47 @@ public class NavMeshPathTests
         Assert.True(sink > 0);
     }
 }
+
+/// <summary>A baked mesh over rolling ground follows the ground's height, so agents and sampled points stand on it.</summary>
+public class NavMeshTerrainTests
+{
+    private static float Ground(float x, float z) => 2f * MathF.Sin(x / 8f) * MathF.Cos(z / 8f);
+
+    [Fact]
+    public void Mesh_over_rolling_ground_keeps_to_its_height_and_covers_all_of_it()
+    {
+        // A 60 × 60 m height field of 1 m cells (7,200 triangles) with a pit of missing cells in it.
+        const int cells = 60;
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                vertices[z * (cells + 1) + x] = new Vector3(x - 30, Ground(x - 30, z - 30), z - 30);
+        var indices = new List<int>();
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                if (x is >= 40 and < 46 && z is >= 10 and < 16) continue;
+                int a = z * (cells + 1) + x, b = a + 1, d = a + cells + 1, e = d + 1;
+                indices.AddRange([a, d, b, b, d, e]);
+            }
+        }
+        var mesh = NavMeshBuilder.Build([new NavMeshBuildSource(vertices, indices.ToArray(), NavMeshAreas.Walkable)], [], new NavMeshBuildSettings { AgentRadius = 0.3f }, new NavMeshAreas());
+
+        var random = new Kickstand.Engine.Core.RandomSource(5);
+        for (int i = 0; i < 300; i++)
+        {
+            float x = random.Range(-29f, 29f), z = random.Range(-29f, 29f);
+            bool inPit = x is > 9.5f and < 16.5f && z is > -20.5f and < -13.5f;
+            bool found = mesh.SamplePosition(new Vector3(x, Ground(x, z) + 0.5f, z), out var hit, 1f);
+            if (inPit) continue;
+            Assert.True(found, $"no mesh at ({x}, {z})");
+            Near.Equal(Ground(x, z), hit.Position.Y, 0.25f);
+        }
+        Assert.False(mesh.IsOnMesh(new Vector3(13, Ground(13, -17), -17), 0.5f)); // the pit stays open
+
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(-28, Ground(-28, -28), -28), new Vector3(28, Ground(28, 28), 28), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+    }
+}

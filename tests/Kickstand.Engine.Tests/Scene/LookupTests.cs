@@ -28,6 +28,8 @@ public class LookupTests
         s.FindGameObjectsWithTag("Path", found);
         Assert.Equal(["A", "B"], Names(found));
         Assert.Same(a, s.FindWithTag("Path"));
+        s.FindGameObjectsWithTag("Untagged", found); // the default tag is found too
+        Assert.Equal(["Parent", "C"], Names(found));
 
         c.tag = "Path";   // joins in creation order
         a.tag = "Road";   // leaves

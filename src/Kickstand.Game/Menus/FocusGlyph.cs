@@ -6,7 +6,7 @@ using Kickstand.Engine.UI;
 namespace Kickstand.Game.Menus;
 
 /// <summary>
-/// A small key or pad badge on a button, shown while the keyboard or a gamepad drives the <see cref="navigator"/>:
+/// A small key or pad badge on a button (inside a wide one at its right end, else under it), shown while the keyboard or a gamepad drives the <see cref="navigator"/>:
 /// "Enter" (A) on the focused button, "Esc" (B) on the button the next back press would press, "Esc again" on a
 /// back button that asks for a second press. Hidden while the mouse or touch was used last. Lives on the button;
 /// updates after every frame on unscaled time, changing its text only when it changes.
@@ -25,9 +25,19 @@ public sealed class FocusGlyph : Component
     {
         var badge = button.GameObject.CreateChild("KeyGlyph");
         var rt = badge.AddComponent<RectTransform>();
-        rt.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f));
-        rt.sizeDelta = new Vector2(150f, 50f);
-        rt.anchoredPosition = new Vector2(-12f, 0f);
+        rt.sizeDelta = new Vector2(130f, 44f);
+        if (button.rectTransform.sizeDelta.X >= 500f)
+        {
+            // Inside a wide button at its right end, clear of its centred label.
+            rt.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+            rt.anchoredPosition = new Vector2(-14f, 0f);
+        }
+        else
+        {
+            // Under a narrower one, where its label is not.
+            rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+            rt.anchoredPosition = new Vector2(0f, -6f);
+        }
         badge.AddComponent<Image>(i =>
         {
             i.shape = Shape.RoundedRect; i.cornerRadius = 14f; i.color = Color.FromRgba8(14, 16, 24, 235);

@@ -15,6 +15,9 @@ public sealed partial class MotoController
     /// <summary>Nose-down angular acceleration (rad/s²) that puts an unasked front wheel back down.</summary>
     public float unaskedNoseDown = 10f;
 
+    /// <summary>Nose-up pitch (degrees) left alone before the rider steps in.</summary>
+    public float unaskedPitchAllowance = 3f;
+
     /// <summary>Deceleration (m/s²) of a bike rolling backwards with neither throttle nor brake held.</summary>
     public float reverseCoastDeceleration = 2.5f;
 
@@ -36,6 +39,8 @@ public sealed partial class MotoController
         if (_frontRadius < 0f) _frontRadius = g.fPhysicsWheel.GameObject.GetComponent<SphereCollider>()?.radius ?? 0.3f;
         if (_rearRadius < 0f) _rearRadius = g.rPhysicsWheel.GameObject.GetComponent<SphereCollider>()?.radius ?? 0.3f;
         const float touching = 0.06f;
+        // A nose only just up (the crest of a whoop, a slope's change) is the suspension's to settle.
+        if (Rotations.Signed(Transform.eulerAngles.X) > -unaskedPitchAllowance) return;
         if (Clearance(g.rPhysicsWheel.position, _rearRadius) > touching) return;
         if (Clearance(g.fPhysicsWheel.position, _frontRadius) <= touching) return;
         Vector3 right = Transform.right;

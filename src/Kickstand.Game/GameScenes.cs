@@ -1,37 +1,39 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Scenes;
+using Kickstand.Game.Content;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game;
 
-/// <summary>The game's scenes by build index, and the development scenes.</summary>
+/// <summary>The game's scenes by build index, and the development scenes: the scene content, composed.</summary>
 public static class GameScenes
 {
     public static readonly string[] Names = { "Startup", "MainMenu", "Wheelie", "Dirt", "Snow", "Police", "OpenWorld" };
 
-    /// <summary>Builders filled in by the scene content; an index without content builds an empty scene.</summary>
-    private static readonly Dictionary<int, Action<Scene>> Builders = new();
-    private static readonly Dictionary<string, Action<Scene>> Development = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly SceneBuilders Content = Compose();
 
-    public static void SetBuilder(int buildIndex, Action<Scene> build) => Builders[buildIndex] = build;
-    public static void SetDevelopmentBuilder(string name, Action<Scene> build) => Development[name] = build;
-
-    /// <summary>Whether build index <paramref name="buildIndex"/> has content of its own (without, it loads empty).</summary>
-    public static bool HasContent(int buildIndex)
+    /// <summary>Runs once, when the game's scenes are first asked for: the content registers, and the menu's mode locks follow it.</summary>
+    private static SceneBuilders Compose()
     {
-        Content.SceneContent.RegisterAll();
-        return Builders.ContainsKey(buildIndex);
+        var scenes = new SceneBuilders();
+        SceneContent.RegisterAll(scenes);
+        GameModes.SceneBuilt = HasContent;
+        return scenes;
     }
 
+    /// <summary>Whether build index <paramref name="buildIndex"/> has content of its own (without, it loads empty).</summary>
+    public static bool HasContent(int buildIndex) => Content.Builder(buildIndex) != null;
+
+    /// <summary>A registry of every scene; an index without content builds an empty scene.</summary>
     public static SceneRegistry CreateRegistry()
     {
-        Content.SceneContent.RegisterAll();
         var registry = new SceneRegistry();
         for (int i = 0; i < Names.Length; i++)
         {
             int index = i;
-            registry.Register(i, Names[i], Builders.TryGetValue(i, out var b) ? b : scene => BuildEmpty(scene, index));
+            registry.Register(i, Names[i], Content.Builder(i) ?? (scene => BuildEmpty(scene, index)));
         }
-        foreach (var (name, build) in Development) registry.RegisterDevelopment(name, build);
+        foreach (var (name, build) in Content.Development) registry.RegisterDevelopment(name, build);
         return registry;
     }
 

@@ -44,7 +44,7 @@ public sealed class GameSession : IDisposable
         };
         Log.AddSink(_logSink);
 
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         World = new GameWorld(GameScenes.CreateRegistry(), options.Seed);
         Loop = new GameLoop(World);
 

@@ -36,7 +36,7 @@ public class MenuWindowTests
             Image = PngImage.Load(file);
 
             // The same screen laid out headless at 1280×720 (the window's size and the input's default).
-            PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+            GameStatics.Reset();
             PlayerPrefs.SetInt("Tutorial", 1);
             _layout = new GameWorld(GameScenes.CreateRegistry());
             _layout.Scenes.LoadNow(scene);

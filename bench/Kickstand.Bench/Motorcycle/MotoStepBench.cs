@@ -6,6 +6,7 @@ using Kickstand.Engine.Input;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Prefs;
 using Kickstand.Engine.Scenes;
+using Kickstand.Game;
 using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Content.Track;
 using Kickstand.Game.Motorcycle;
@@ -32,8 +33,7 @@ public class MotoStepBench
     [GlobalSetup]
     public void Setup()
     {
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         PrefManger.SelectedBike = 0;
         var registry = new SceneRegistry();

@@ -8,7 +8,7 @@ using Kickstand.Engine.Scenes;
 namespace Kickstand.Bench.Navigation;
 
 /// <summary>Navigation on a town-sized mesh: one path query, the bake, and a fixed step of 40 walking agents.</summary>
-[System.ComponentModel.Description("Navigation on a 2 km × 2 km town (ground, a 100 m grid of 12 m roads, a building on most blocks, the rest parks; the baked mesh's triangle count is printed by the setup). `PathQuery`: one path between two random points of the town (cycling through 256 pairs, half limited to \"Road\"); aim: median under 0.2 ms, 0 B. `Bake`: the whole bake from footprints; `LoadBaked`: reading that mesh back from its cache file's bytes instead (what a scene load does once the bake is cached). `AgentsStep`: one 0.02 s fixed step of 40 agents walking between random points of one district, avoiding each other (an arrival plans the next walk); aim: under 0.3 ms, 0 B.")]
+[System.ComponentModel.Description("Navigation on a 2 km × 2 km town (ground, a 100 m grid of 12 m roads, a building on most blocks, the rest parks), baked into 5,512 triangles. `PathQuery`: one path between two random points of the town (cycling through 256 pairs, half limited to \"Road\"); aim: median under 0.2 ms, 0 B. `Bake`: the whole bake from footprints; `LoadBaked`: reading that mesh back from its cache file's bytes instead, which is what a scene load does once the bake is cached (`NavMeshBuilder.BuildCached`): the bake itself is over the 0.5 s load budget, the load well within it. `AgentsStep`: one 0.02 s step of 40 agents (agents move once a frame) walking between random points of one district, avoiding each other (an arrival plans the next walk); aim: under 0.3 ms, 0 B.")]
 [MemoryDiagnoser]
 public class NavigationBench
 {

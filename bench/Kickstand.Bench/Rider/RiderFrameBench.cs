@@ -5,6 +5,7 @@ using Kickstand.Engine.Hosting;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Prefs;
 using Kickstand.Engine.Scenes;
+using Kickstand.Game;
 using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Content.Track;
 using Kickstand.Game.Hud;
@@ -40,8 +41,7 @@ public class RiderFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         _with = Build(riders: true);
         _without = Build(riders: false);

@@ -21,7 +21,7 @@ public class MenuFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         _menu = Start(GlobalConstant.MainMenuScene);
         // Show the focus ring: one arrow press.

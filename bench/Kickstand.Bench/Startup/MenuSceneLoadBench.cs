@@ -18,7 +18,7 @@ public class MenuSceneLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         _world = new GameWorld(GameScenes.CreateRegistry());
     }

@@ -32,8 +32,7 @@ public class WheelieSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         PrefManger.currentSoundVol = 0.8f;
         _world = new GameWorld(GameScenes.CreateRegistry());

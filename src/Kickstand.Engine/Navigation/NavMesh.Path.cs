@@ -56,7 +56,7 @@ public sealed partial class NavMesh
         int endTri = Search(startTri, start, goalTri, aim, areaMask);
         bool complete = endTri == goalTri && goalTri >= 0;
         Vector3 end = complete ? goal : ClosestPointOnTriangle(aim, V(endTri, 0), V(endTri, 1), V(endTri, 2));
-        StringPull(startTri, endTri, start, end, path);
+        StringPull(endTri, start, end, path);
         path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return true;
     }
@@ -132,7 +132,7 @@ public sealed partial class NavMesh
     }
 
     /// <summary>The funnel pass over the corridor of portals from start to end: the taut string's corners.</summary>
-    private void StringPull(int startTri, int endTri, Vector3 start, Vector3 end, NavMeshPath path)
+    private void StringPull(int endTri, Vector3 start, Vector3 end, NavMeshPath path)
     {
         int n = 0;
         for (int t = endTri; t >= 0; t = _parent[t]) _corridor[n++] = t;
@@ -147,7 +147,6 @@ public sealed partial class NavMesh
             count++;
         }
         _portalLeft[count] = end; _portalRight[count] = end; count++;
-        _ = startTri;
 
         path.Add(start);
         Vector3 apex = start, left = start, right = start;

@@ -6,7 +6,8 @@ namespace Kickstand.Engine.Navigation;
 /// <summary>
 /// Walks its object over the scene's <see cref="Scene.NavMesh"/> to a destination: it follows the path's corners,
 /// speeds up and turns at limited rates, brakes to stop within <see cref="StoppingDistance"/>, and steers around the
-/// other agents on the mesh (and never stays overlapping them). Moves once per fixed step, without allocating.
+/// other agents on the mesh (and never stays overlapping them). Moves once per frame by the frame's game time (so it
+/// is drawn smoothly and holds still while the game is paused), without allocating.
 /// <para>
 /// Paths are computed at once when the destination is set, so <see cref="PathPending"/> is always false. Settings may
 /// be changed at any time on the main thread.
@@ -143,7 +144,7 @@ public sealed partial class NavMeshAgent : Component
         _velocity = Vector3.Zero;
     }
 
-    protected internal override void FixedUpdate() => Step(Time.FixedDeltaTime);
+    protected internal override void Update() => Step(Time.DeltaTime);
 
     /// <summary>Finds the scene's mesh (when it was baked or replaced after this agent started) and joins its agents.</summary>
     private bool Attach(bool warn = false)

@@ -43,7 +43,7 @@ public sealed class AnalyticsBootstrap : Component
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
-        if (instance == null || instance.IsDestroyed || instance.World != World) instance = this;
+        Singleton.Claim(ref instance, this);
         _services = World.Services.Get<PlatformServices>();
         if (_services == null) return;
         var events = _services.EventLogging;

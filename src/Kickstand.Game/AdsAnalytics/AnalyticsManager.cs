@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Services;
+using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.AdsAnalytics;
 
@@ -32,13 +33,12 @@ public sealed partial class AnalyticsManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        if (!Singleton.Claim(ref instance, this))
         {
             Enabled = false;
             Destroy(GameObject);
             return;
         }
-        instance = this;
         _services = World.Services.Get<PlatformServices>();
         if (_services != null) _services.Device.LowMemory += OnLowMemory;
         DontDestroyOnLoad(GameObject);
@@ -47,7 +47,7 @@ public sealed partial class AnalyticsManager : Component
     protected override void OnDestroy()
     {
         if (_services != null) _services.Device.LowMemory -= OnLowMemory;
-        if (instance == this) instance = null;
+        Singleton.Release(ref instance, this);
     }
 
     private static void OnLowMemory()

@@ -27,14 +27,13 @@ public sealed class AppOpenAdLauncher : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        if (!Singleton.Claim(ref instance, this))
         {
             _duplicate = true;
             Enabled = false;
             Destroy(GameObject);
             return;
         }
-        instance = this;
         DontDestroyOnLoad(GameObject);
         _services = World.Services.Get<PlatformServices>();
         if (_services == null) return;
@@ -48,7 +47,7 @@ public sealed class AppOpenAdLauncher : Component
         if (_listening && _services != null) _services.ApplicationFocusChanged -= OnAppStateChanged;
         if (instance == this)
         {
-            instance = null;
+            Singleton.Release(ref instance, this);
             AppOpenAdManager.Instance?.Dispose();
             AppOpenAdManager.Instance = null;
         }

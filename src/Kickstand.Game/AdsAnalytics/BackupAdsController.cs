@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Services;
+using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.AdsAnalytics;
 
@@ -60,7 +61,7 @@ public sealed partial class BackupAdsController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton.Register(ref instance, this);
         _services = World.Services.Get<PlatformServices>();
         if (_services == null) return;
         var s = _services.Settings;
@@ -85,7 +86,7 @@ public sealed partial class BackupAdsController : Component
     protected override void OnDestroy()
     {
         if (_network != null && _onServiceEvent != null) _network.Event -= _onServiceEvent;
-        if (instance == this) instance = null;
+        Singleton.Release(ref instance, this);
     }
 
     protected override void Update()

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Kickstand.Engine;
 using Kickstand.Engine.Services;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.AdsAnalytics;
 
@@ -80,14 +82,13 @@ public sealed class GARemoteconfig : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        if (!Singleton.Claim(ref instance, this))
         {
             _duplicate = true;
             Enabled = false;
             Destroy(GameObject);
             return;
         }
-        instance = this;
         DontDestroyOnLoad(GameObject);
         var services = World.Services.Get<PlatformServices>();
         if (services == null) return;
@@ -104,7 +105,7 @@ public sealed class GARemoteconfig : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Singleton.Release(ref instance, this);
     }
 
     private IEnumerator ReadWhenReady()
@@ -165,4 +166,24 @@ public sealed class GARemoteconfig : Component
         var text = c.GetRemoteConfigsValueAsString(key, fallback.ToString(CultureInfo.InvariantCulture));
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : fallback;
     }
+
+    /// <summary>The remote switch that lets choosing <paramref name="mode"/> show an interstitial.</summary>
+    public static bool InterstitialSwitch(GameMode mode) => mode.Number switch
+    {
+        1 => wheelie_mode_inter,
+        2 => dirt_mode_inter,
+        3 => snow_mode_inter,
+        4 => police_mode_inter,
+        _ => openw_mode_inter,
+    };
+
+    /// <summary>Whether <paramref name="mode"/> may offer a trial bike (the open world and the other scenes never do).</summary>
+    public static bool TrialBikeSwitch(GameMode mode) => mode.Number switch
+    {
+        1 => revbikewheelie_status,
+        2 => revbikedirt_status,
+        3 => revbikesnow_status,
+        4 => revbikepolice_status,
+        _ => false,
+    };
 }

@@ -1,4 +1,5 @@
 using Kickstand.Engine.Services;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.AdsAnalytics;
@@ -114,7 +115,7 @@ public sealed partial class MediationAdsManager
         AdCountStart = false;
         bool paused = GlobalConstant.Ispause;
         bool due = InterAdCount >= GARemoteconfig.inter_Frequency_Value;
-        if (GlobalConstant.screenno != GlobalConstant.OpenWorldScene)
+        if (!GameModes.Current.AdBreaks)
         {
             if (!paused)
             {

@@ -92,14 +92,13 @@ public sealed partial class MediationAdsManager : Component
     protected override void Awake()
     {
         World.Time.TimeScale = 1f;
-        if (Insatance != null && Insatance != this && !Insatance.IsDestroyed && Insatance.World == World)
+        if (!Singleton.Claim(ref Insatance, this))
         {
             _duplicate = true;
             Enabled = false;
             Destroy(GameObject);
             return;
         }
-        Insatance = this;
         DontDestroyOnLoad(GameObject);
 
         _services = World.Services.Get<PlatformServices>();
@@ -135,7 +134,7 @@ public sealed partial class MediationAdsManager : Component
     {
         if (_max != null && _onServiceEvent != null) _max.Event -= _onServiceEvent;
         if (_services != null) _services.Device.LowMemory -= OnLowMemory;
-        if (Insatance == this) Insatance = null;
+        Singleton.Release(ref Insatance, this);
     }
 
     protected override void Update()

@@ -1,6 +1,6 @@
 using Kickstand.Engine;
-using Kickstand.Game.Hud;
-using Kickstand.Game.Progress;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Cameras;
 
@@ -33,25 +33,16 @@ public sealed class CameraSet : Component
 
     protected override void OnEnable()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null)
         {
             ui.sideview = sideview;
             ui.fpscampoint = campoint;
             ui.particles = particles;
         }
-        switch (GlobalConstant.screenno)
-        {
-            case GlobalConstant.DirtScene:
-            case GlobalConstant.SnowScene:
-                dustparticles?.SetActive(true);
-                if (openWorld != null) openWorld.Enabled = true;
-                break;
-            case GlobalConstant.OpenWorldScene:
-                if (playerController != null) playerController.Enabled = true;
-                if (openWorld != null) openWorld.Enabled = true;
-                dustparticles?.SetActive(true);
-                break;
-        }
+        var mode = GameModes.Current;
+        if (mode.PlayerHandler && playerController != null) playerController.Enabled = true;
+        if (mode.TriggerHandler && openWorld != null) openWorld.Enabled = true;
+        if (mode.SceneDust) dustparticles?.SetActive(true);
     }
 }

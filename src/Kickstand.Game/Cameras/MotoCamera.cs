@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
-using Kickstand.Game.Hud;
 using Kickstand.Game.Motorcycle;
+using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Cameras;
 
@@ -19,7 +19,7 @@ public sealed class MotoCamera : Component
 
     public MotoCamera()
     {
-        Instance = this;
+        Singleton.Register(ref Instance, this);
     }
 
     /// <summary>The point followed; while null the camera does not move.</summary>
@@ -93,7 +93,7 @@ public sealed class MotoCamera : Component
 
     protected override void Start()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null)
         {
             SideView = ui.sideview;
@@ -106,7 +106,7 @@ public sealed class MotoCamera : Component
     /// <summary>The follow step.</summary>
     protected override void FixedUpdate()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null && ui.isNewBike) motoController = ui.currentbikecontroller;
         var t = target;
         if (t == null) return;

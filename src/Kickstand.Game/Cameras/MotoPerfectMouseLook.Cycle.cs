@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine.Core;
 using Kickstand.Game.AdsAnalytics;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Cameras;
 
@@ -14,7 +14,7 @@ public sealed partial class MotoPerfectMouseLook
     /// <summary>The camera button: chase → orbit → side → first person → chase.</summary>
     public void ChangeCam()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         var mc = motoCamera;
         if (CamNum > 2)
         {
@@ -77,7 +77,7 @@ public sealed partial class MotoPerfectMouseLook
     }
 
     /// <summary>Hides the orbit hint.</summary>
-    public void OrbitIndication() => UIManger.instance?.orbitcam?.SetActive(false);
+    public void OrbitIndication() => MotoHud.instance?.orbitcam?.SetActive(false);
 
     /// <summary>Back to the chase view; the first-person point returns 3 s later.</summary>
     public void CamSet()
@@ -88,7 +88,7 @@ public sealed partial class MotoPerfectMouseLook
 
     public void SetCamPosition()
     {
-        var point = UIManger.instance?.fpscampoint;
+        var point = MotoHud.instance?.fpscampoint;
         if (point != null) point.localPosition -= FpsStepAside;
     }
 

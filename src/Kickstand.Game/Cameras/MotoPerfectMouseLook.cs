@@ -2,7 +2,6 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.Rendering;
-using Kickstand.Game.Hud;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
@@ -114,7 +113,7 @@ public sealed partial class MotoPerfectMouseLook : Component
     {
         setcam = false;
         autoreturnf = false;
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null)
         {
             FpsCamPoint = ui.fpscampoint;
@@ -131,7 +130,7 @@ public sealed partial class MotoPerfectMouseLook : Component
     /// <summary>The view step.</summary>
     protected override void LateUpdate()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null && ui.isNewBike)
         {
             motoController = ui.currentbikecontroller;
@@ -167,7 +166,7 @@ public sealed partial class MotoPerfectMouseLook : Component
         }
     }
 
-    private void ChaseView(UIManger? ui, float a, float dt)
+    private void ChaseView(IMotoHud? ui, float a, float dt)
     {
         fps = false;
         if (ui != null) ui.isfpscam = false;
@@ -187,7 +186,7 @@ public sealed partial class MotoPerfectMouseLook : Component
         if (ui != null && !ui.isBikeCrash) ui.SetCharacter();
     }
 
-    private void OrbitView(UIManger? ui, float dt)
+    private void OrbitView(IMotoHud? ui, float dt)
     {
         fps = false;
         if (ui != null) ui.isfpscam = false;
@@ -205,7 +204,7 @@ public sealed partial class MotoPerfectMouseLook : Component
         }
     }
 
-    private void SideViewStep(UIManger? ui, float a, float dt)
+    private void SideViewStep(IMotoHud? ui, float a, float dt)
     {
         fps = false;
         fov_Speed = 2f;
@@ -227,7 +226,7 @@ public sealed partial class MotoPerfectMouseLook : Component
         if (ui != null && !ui.isBikeCrash) ui.SetCharacter();
     }
 
-    private void FirstPersonView(UIManger? ui)
+    private void FirstPersonView(IMotoHud? ui)
     {
         fps = true;
         if (ui != null) ui.isfpscam = true;

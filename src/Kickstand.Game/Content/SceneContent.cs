@@ -1,21 +1,17 @@
 namespace Kickstand.Game.Content;
 
-/// <summary>Registers every scene builder the game has. Each scene's content adds its line here.</summary>
+/// <summary>Every scene builder the game has. Each scene's content adds its line here; the composition calls it once.</summary>
 internal static class SceneContent
 {
-    private static bool _registered;
-
-    public static void RegisterAll()
+    public static void RegisterAll(SceneBuilders scenes)
     {
-        if (_registered) return;
-        _registered = true;
-        GameScenes.SetBuilder(0, Startup.StartupScene.Build);
-        GameScenes.SetBuilder(1, MainMenu.MainMenuScene.Build);
-        GameScenes.SetBuilder(2, Wheelie.WheelieScene.Build);
-        GameScenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
-        GameScenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
-        GameScenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
-        GameScenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
-        GameScenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
+        scenes.SetBuilder(0, Startup.StartupScene.Build);
+        scenes.SetBuilder(1, MainMenu.MainMenuScene.Build);
+        scenes.SetBuilder(2, Wheelie.WheelieScene.Build);
+        scenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
+        scenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        scenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
+        scenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
+        scenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Game.Missions;
+using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Hud;
 

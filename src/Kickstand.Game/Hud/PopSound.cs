@@ -1,5 +1,5 @@
 using Kickstand.Engine;
-using Kickstand.Game.Menus;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Hud;
 

@@ -1,6 +1,8 @@
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Missions;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Hud;
@@ -43,7 +45,7 @@ public sealed partial class UIManger
     {
         if (isCashpop) isCashpop = false;
         rewardpolice = false;
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) isEnvcash = false;
+        if (GameModes.Current.QuestCoinRouting) isEnvcash = false;
     }
 
     /// <summary>The quest panel's reward display closed.</summary>
@@ -71,7 +73,7 @@ public sealed partial class UIManger
         if (canvasScaler != null) canvasScaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         cashpanel?.SetActive(true);
         if (cashbar != null) cashbar.anchoredPosition = CashPanelBarPosition;
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+        if (GameModes.Current.MapHud)
         {
             map?.SetActive(false);
             maparrow?.SetActive(false);
@@ -86,7 +88,7 @@ public sealed partial class UIManger
     {
         cashpanel?.SetActive(false);
         if (canvasScaler != null) canvasScaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+        if (GameModes.Current.MapHud)
         {
             map?.SetActive(true);
             maparrow?.SetActive(true);
@@ -112,7 +114,7 @@ public sealed partial class UIManger
             display.totalcoins = 2000;
             display.GameObject.SetActive(true);
         }
-        if (GlobalConstant.screenno != GlobalConstant.OpenWorldScene) isCashpop = true;
+        if (!GameModes.Current.QuestCoinRouting) isCashpop = true;
         if (cashbtn != null) cashbtn.interactable = false;
     }
 }

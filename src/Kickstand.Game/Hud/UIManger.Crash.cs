@@ -1,5 +1,4 @@
 using Kickstand.Game.AdsAnalytics;
-using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Hud;
 

@@ -1,7 +1,9 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
 using Kickstand.Game.Motorcycle;
+using Kickstand.Game.Rider;
 
 namespace Kickstand.Game.Hud;
 
@@ -56,5 +58,92 @@ public sealed partial class UIManger
     GameObject? IMotoHud.traffictext => traffictext;
     GameObject? IMotoHud.policecar => policecar;
     GameObject? IMotoHud.mapp => mapp;
-    GameObject? IMotoHud.particles => particles;
+
+    GameObject? IMotoHud.particles
+    {
+        get => particles;
+        set => particles = value;
+    }
+    GameObject? IMotoHud.currentbike => currentbike;
+    MotoController? IMotoHud.currentbikecontroller => currentbikecontroller;
+
+    bool IMotoHud.isNewBike
+    {
+        get => isNewBike;
+        set => isNewBike = value;
+    }
+
+    bool IMotoHud.iscrash
+    {
+        get => iscrash;
+        set => iscrash = value;
+    }
+
+    bool IMotoHud.isBikeCrash
+    {
+        get => isBikeCrash;
+        set => isBikeCrash = value;
+    }
+
+    bool IMotoHud.resetskill
+    {
+        get => resetskill;
+        set => resetskill = value;
+    }
+
+    bool IMotoHud.isfpscam
+    {
+        get => isfpscam;
+        set => isfpscam = value;
+    }
+
+    Transform? IMotoHud.sideview
+    {
+        get => sideview;
+        set => sideview = value;
+    }
+
+    Transform? IMotoHud.fpscampoint
+    {
+        get => fpscampoint;
+        set => fpscampoint = value;
+    }
+    GameObject? IMotoHud.orbitcam => orbitcam;
+    GameObject? IMotoHud.buttons => buttons;
+    GameObject? IMotoHud.crashp => crashp;
+    GameObject? IMotoHud.maparrow => maparrow;
+    GameObject? IMotoHud.adbreak => adbreak;
+    GameObject? IMotoHud.policeanim => policeanim;
+
+    GameObject? IMotoHud.helemt
+    {
+        get => helemt;
+        set => helemt = value;
+    }
+
+    GameObject? IMotoHud.face
+    {
+        get => face;
+        set => face = value;
+    }
+
+    GameObject? IMotoHud.bikesound
+    {
+        get => bikesound;
+        set => bikesound = value;
+    }
+
+    AudioSource? IMotoHud.sparksound
+    {
+        get => sparksound;
+        set => sparksound = value;
+    }
+
+    AudioSource? IMotoHud.bikehitsound
+    {
+        get => bikehitsound;
+        set => bikehitsound = value;
+    }
+
+    void IMotoHud.SetStuntPoses(IStuntPoses? poses) => ikTargetButton = poses as IKTargetButton;
 }

@@ -1,6 +1,7 @@
 using Kickstand.Game.AdsAnalytics;
-using Kickstand.Game.Menus;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Hud;
 
@@ -19,9 +20,9 @@ public sealed partial class UIManger
         iscrash = true;
         ClickSound();
         GlobalConstant.Ispause = GlobalConstant.presspause = GlobalConstant.isgamepause = true;
-        int mode = GlobalConstant.screenno;
-        if (mode == GlobalConstant.PoliceScene) policeanim?.SetActive(false);
-        if (mode == GlobalConstant.OpenWorldScene)
+        var mode = GameModes.Current;
+        if (mode.PoliceHud) policeanim?.SetActive(false);
+        if (mode.MapHud)
         {
             maparrow?.SetActive(false);
             adbreak?.SetActive(false);
@@ -47,9 +48,9 @@ public sealed partial class UIManger
         Time.TimeScale = 1f;
         ClickSound();
         pasuepanel?.SetActive(false);
-        int mode = GlobalConstant.screenno;
-        if (mode == GlobalConstant.PoliceScene) policeanim?.SetActive(true);
-        if (mode == GlobalConstant.OpenWorldScene) maparrow?.SetActive(true);
+        var mode = GameModes.Current;
+        if (mode.PoliceHud) policeanim?.SetActive(true);
+        if (mode.MapHud) maparrow?.SetActive(true);
         GlobalConstant.Ispause = false;
         if (!alreadoff) iscrash = false;
         if (ispoliceactive)

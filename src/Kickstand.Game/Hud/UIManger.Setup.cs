@@ -1,9 +1,11 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
-using Kickstand.Game.Menus;
+using Kickstand.Game.Missions;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Hud;
 
@@ -15,7 +17,7 @@ namespace Kickstand.Game.Hud;
 /// other (<see cref="instance"/>). The scene builder sets every reference before the hub wakes. Main thread only;
 /// every delay is a one-shot call on game time, so a paused game holds it.
 /// </summary>
-public sealed partial class UIManger : Component, IMotoHud
+public sealed partial class UIManger : Component, IMissionHud
 {
     private Action? _fadeoff, _setpos, _ai, _showWheelieAnim, _delayStunt, _press5Text, _kinematicOff;
 
@@ -36,8 +38,8 @@ public sealed partial class UIManger : Component, IMotoHud
         CrashPanelShown += CrashPanelAd;
 
         // 1. The hub and the ride's flags.
-        instance = this;
-        MotoHud.instance = this;
+        Singleton.Register(ref instance, this);
+        Singleton.Register(ref MotoHud.instance, this);
         iscrash = alreadoff = resetpos = resetskill = isBikeCrash = false;
         ispolice = ispoliceactive = rewardpolice = isreward = iscashmode = isEnvcash = false;
         isNewBike = ismissionc = ismissionf = isrevbike = isfpscam = false;
@@ -61,7 +63,7 @@ public sealed partial class UIManger : Component, IMotoHud
 
         // 6. The first-ride tutorial starts with reduced controls.
         bool tutorial = Tutorial;
-        int mode = GlobalConstant.screenno;
+        var mode = GameModes.Current;
         if (tutorial)
         {
             Show(stoppie, false);
@@ -78,8 +80,8 @@ public sealed partial class UIManger : Component, IMotoHud
         }
 
         // 7. The reposition button, the police-mode wheelie hint.
-        if (mode == GlobalConstant.WheelieScene && !tutorial) resetbtn?.SetActive(true);
-        if (mode == GlobalConstant.PoliceScene) Invoke(_showWheelieAnim!, 10f);
+        if (mode.RepositionButton && !tutorial) resetbtn?.SetActive(true);
+        if (mode.WheelieHint) Invoke(_showWheelieAnim!, 10f);
 
         // 8. Full controls and the trial bike.
         if (!tutorial)
@@ -91,7 +93,7 @@ public sealed partial class UIManger : Component, IMotoHud
                 Show(left, true);
                 Show(right, true);
             }
-            if (TrialBikeAllowed(mode) && missionpoint.Length > 0) missionpoint[0]?.SetActive(true);
+            if (GARemoteconfig.TrialBikeSwitch(mode) && missionpoint.Length > 0) missionpoint[0]?.SetActive(true);
         }
 
         // 9. The interstitial gate is closed while riding; the loading cover fades.
@@ -112,9 +114,7 @@ public sealed partial class UIManger : Component, IMotoHud
         if (!Tutorial)
         {
             Invoke(_setpos!, 0.1f);
-            int mode = GlobalConstant.screenno;
-            if (mode == GlobalConstant.PoliceScene) Invoke(_ai!, 1.5f);
-            else if (mode != GlobalConstant.OpenWorldScene) Invoke(_ai!, 5f);
+            if (GameModes.Current.AiFirstRelease is float first) Invoke(_ai!, first);
         }
 
         AnalyticsManager.ProgressionEvent(eventType.LevelStart, modename);
@@ -123,8 +123,8 @@ public sealed partial class UIManger : Component, IMotoHud
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
-        if (ReferenceEquals(MotoHud.instance, this)) MotoHud.instance = null;
+        Singleton.Release(ref instance, this);
+        Singleton.Release(ref MotoHud.instance, this);
     }
 
     protected override void Update()
@@ -172,21 +172,11 @@ public sealed partial class UIManger : Component, IMotoHud
         GlobalConstant.currentbikeno = selected;
     }
 
-    /// <summary>Whether the remote configuration lets this mode offer a trial bike.</summary>
-    private static bool TrialBikeAllowed(int mode) => mode switch
-    {
-        GlobalConstant.WheelieScene => GARemoteconfig.revbikewheelie_status,
-        GlobalConstant.DirtScene => GARemoteconfig.revbikedirt_status,
-        GlobalConstant.SnowScene => GARemoteconfig.revbikesnow_status,
-        GlobalConstant.PoliceScene => GARemoteconfig.revbikepolice_status,
-        _ => false,
-    };
-
     /// <summary>Hides the loading cover (and in the open world the second one, giving the guidance arrow its size).</summary>
     public void Fadeoff()
     {
         dummyloading?.SetActive(false);
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+        if (GameModes.Current.MapHud)
         {
             dummyloading1?.SetActive(false);
             if (maparrow != null) maparrow.Transform.localScale = System.Numerics.Vector3.One;
@@ -199,21 +189,8 @@ public sealed partial class UIManger : Component, IMotoHud
         GlobalConstant.IsAppOpen = true;
         if ((uint)no < (uint)aiBikes.Length) aiBikes[no]?.SetActive(true);
         no++;
-        switch (GlobalConstant.screenno)
-        {
-            case GlobalConstant.OpenWorldScene:
-                break;
-            case GlobalConstant.DirtScene:
-            case GlobalConstant.SnowScene:
-                if (no <= 3) Invoke(_ai!, 2f);
-                break;
-            case GlobalConstant.PoliceScene:
-                if (no <= 4) Invoke(_ai!, 5f);
-                break;
-            default:
-                if (no <= 2) Invoke(_ai!, 5f);
-                break;
-        }
+        var mode = GameModes.Current;
+        if (no <= mode.AiReleaseLimit) Invoke(_ai!, mode.AiReleaseInterval);
     }
 
     /// <summary>The police-mode wheelie hint, unless the wheelie has been pressed already.</summary>

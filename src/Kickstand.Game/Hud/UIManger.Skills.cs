@@ -1,4 +1,5 @@
 using Kickstand.Game.AdsAnalytics;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Hud;
@@ -28,7 +29,7 @@ public sealed partial class UIManger
     /// <summary>Police mode: a wheelie of 55° or more answers the wheelie hint.</summary>
     public void Wheeliebtn()
     {
-        if (GlobalConstant.screenno != GlobalConstant.PoliceScene || GlobalConstant.iswheeliepress) return;
+        if (!GameModes.Current.WheelieHint || GlobalConstant.iswheeliepress) return;
         var moto = currentbikecontroller;
         if (moto == null || moto.wheelieAngle < 55f) return;
         GlobalConstant.iswheeliepress = true;

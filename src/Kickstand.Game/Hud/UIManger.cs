@@ -5,6 +5,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Cameras;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 using Kickstand.Game.Rider;
@@ -24,7 +25,7 @@ public sealed partial class UIManger : Component
 
     public UIManger()
     {
-        instance = this;
+        Singleton.Register(ref instance, this);
     }
 
     // ---- bike and cameras ----
@@ -126,8 +127,9 @@ public sealed partial class UIManger : Component
     {
         if (ispoliceactive && policesound1 != null) policesound1.volume = 0f;
         iscrash = true;
-        if (GlobalConstant.screenno == GlobalConstant.PoliceScene) policeanim?.SetActive(false);
-        else if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) maparrow?.SetActive(false);
+        var mode = GameModes.Current;
+        if (mode.PoliceHud) policeanim?.SetActive(false);
+        else if (mode.MapHud) maparrow?.SetActive(false);
         bestairtime = PlayerPrefs.GetInt("BestAirTime", 0);
         if (totaltime != null) totaltime.text = currentairtime.ToString(CultureInfo.InvariantCulture) + "s";
         if (totalcash != null) totalcash.text = currentcash.ToString(CultureInfo.InvariantCulture);

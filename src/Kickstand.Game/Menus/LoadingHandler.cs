@@ -1,6 +1,7 @@
 using System.Collections;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Menus;
@@ -57,12 +58,12 @@ public sealed class LoadingHandler : Component
     }
 
     /// <summary>
-    /// The build index the panel loads: the scene in <see cref="GlobalConstant.screenno"/> while the menu runs, the
+    /// The build index the panel loads: the scene in <see cref="GameModes.ChosenScene"/> while the menu runs, the
     /// active scene again after a restart, else the menu.
     /// </summary>
     public static int ChooseTarget(int activeScene)
     {
-        if (GlobalConstant.Ismainmeun) return GlobalConstant.screenno;
+        if (GlobalConstant.Ismainmeun) return GameModes.ChosenScene;
         if (GlobalConstant.isrestart) return activeScene;
         return GlobalConstant.MainMenuScene;
     }

@@ -18,6 +18,9 @@ public sealed class LoadingTips : Component
 
     private static int _next;
 
+    /// <summary>The next panel shows the first tip again (a fresh process).</summary>
+    internal static void ResetRotation() => _next = 0;
+
     public Text? label;
 
     protected override void OnEnable()

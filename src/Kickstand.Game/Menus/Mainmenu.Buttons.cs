@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Menus;
@@ -47,8 +48,8 @@ public sealed partial class Mainmenu
         }
         ModePanel?.SetActive(false);
         loadingpanel?.SetActive(true);
-        var mode = GameModes.ForScene(GlobalConstant.screenno);
-        if (mode != null && GameModes.InterstitialSwitch(mode)) MediationAdsManager.ShowInterstitial(mode.Placement);
+        var mode = GameModes.ForScene(GameModes.ChosenScene);
+        if (mode != null && GARemoteconfig.InterstitialSwitch(mode)) MediationAdsManager.ShowInterstitial(mode.Placement);
     }
 
     public void Settingbtn()

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Game.Missions;
+using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Menus;
 
@@ -29,10 +30,10 @@ public sealed partial class Mainmenu
         if (script != null) script.Enabled = false;
     }
 
-    private void RegisterWallet() => MenuWallet.instance = this;
+    private void RegisterWallet() => Singleton.Register(ref MenuWallet.instance, this);
 
     private void UnregisterWallet()
     {
-        if (ReferenceEquals(MenuWallet.instance, this)) MenuWallet.instance = null;
+        Singleton.Release(ref MenuWallet.instance, this);
     }
 }

@@ -5,6 +5,7 @@ using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Cameras;
 using Kickstand.Game.Missions;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Menus;
 
@@ -102,7 +103,7 @@ public sealed partial class Mainmenu : Component, IMenuWallet
 
     protected override void Awake()
     {
-        Instance = this;
+        Singleton.Register(ref Instance, this);
         isrewardedpactive = false;
         if (button != null) _buttonScale = button.localScale;
         GlobalConstant.isgameplay = false;
@@ -145,7 +146,7 @@ public sealed partial class Mainmenu : Component, IMenuWallet
     protected override void OnDestroy()
     {
         UnregisterWallet();
-        if (Instance == this) Instance = null;
+        Singleton.Release(ref Instance, this);
     }
 
     /// <summary>From now on the second mode panel and decoration are the ones shown.</summary>

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game.Menus;
 

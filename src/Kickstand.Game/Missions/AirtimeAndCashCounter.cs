@@ -1,7 +1,8 @@
 using System.Collections;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Missions;
@@ -83,7 +84,7 @@ public sealed class AirtimeAndCashCounter : Component
 
     protected override void OnDisable()
     {
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud != null)
         {
             if (airtimeInt > hud.currentairtime)
@@ -109,7 +110,7 @@ public sealed class AirtimeAndCashCounter : Component
                     CashLedger.Pay(World, currentCash);
                 }
             }
-            if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+            if (GameModes.Current.RandomStunts)
             {
                 GlobalConstant.randomanim = false;
                 hud.ResetSkills();

@@ -3,7 +3,6 @@ using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
-using Kickstand.Game.Hud;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Missions;
@@ -107,7 +106,7 @@ public sealed class CashCollectionControll : Component
             if (menu != null && menu.IsCrediting) menu.MainCashupdate(amount);
             return;
         }
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud != null && hud.isCashpop) hud.totalCashupdate(amount);
     }
 
@@ -119,7 +118,7 @@ public sealed class CashCollectionControll : Component
             if (menu != null && menu.IsCrediting) menu.MainCashActive();
             return;
         }
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud != null && hud.isCashpop) hud.CashActive();
     }
 }

@@ -1,7 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Hud;
-using Kickstand.Game.Menus;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Missions;
 
@@ -27,7 +26,7 @@ public sealed class CashETrigger : Component
     {
         if (!other.CompareTag("Player")) return;
         SoundManger.instance?.Cashpick();
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         var display = hud?.coinReward5;
         if (hud != null && display != null)
         {

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Kickstand.Engine;
-using Kickstand.Game.Hud;
 
 namespace Kickstand.Game.Missions;
 
 /// <summary>
 /// Shows <see cref="targetObject"/> (a marker or pickup) only while the rider is within
 /// <see cref="activateDistance"/> of this object, checked every 0.3 s. It also ends the HUD's new-bike flag
-/// (<see cref="UIManger.isNewBike"/>) 2 s of real time after a bike swap, once every follower had time to re-target.
+/// (<see cref="IMissionHud.isNewBike"/>) 2 s of real time after a bike swap, once every follower had time to re-target.
 /// </summary>
 public sealed class PointsActive : Component
 {
@@ -40,11 +39,11 @@ public sealed class PointsActive : Component
 
     private void TakePlayer()
     {
-        if (player == null) player = RiderOf(UIManger.instance);
+        if (player == null) player = RiderOf(MissionHud.instance);
     }
 
     /// <summary>The moving part of the HUD's bike (its body), or its root when it has no controller.</summary>
-    private static Transform? RiderOf(UIManger? hud) =>
+    private static Transform? RiderOf(IMissionHud? hud) =>
         hud?.currentbikecontroller != null ? hud.currentbikecontroller.Transform : hud?.currentbike?.Transform;
 
     public void Check()
@@ -58,7 +57,7 @@ public sealed class PointsActive : Component
 
     protected override void Update()
     {
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud == null || !hud.isNewBike) return;
         player = RiderOf(hud);
         if (oncetime) return;
@@ -68,7 +67,7 @@ public sealed class PointsActive : Component
 
     private void NewBikeSettled()
     {
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud != null) hud.isNewBike = false;
         oncetime = false;
     }

@@ -1,7 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
-using Kickstand.Game.Hud;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 using Kickstand.Game.Rider;
@@ -67,7 +66,7 @@ public sealed class StuntCashCounter : Component
 
     protected override void Update()
     {
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         var moto = hud?.currentbikecontroller;
         if (hud == null || moto == null) return;
         float dt = Time.DeltaTime;
@@ -157,7 +156,7 @@ public sealed class StuntCashCounter : Component
         {
             CashLedger.Pay(World, amount);
             rideStuntCash += amount;
-            UIManger.instance?.CashUpdate();
+            MissionHud.instance?.CashUpdate();
         }
         End();
     }

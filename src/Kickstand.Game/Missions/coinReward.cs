@@ -3,7 +3,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Missions;
@@ -150,9 +150,9 @@ public sealed class coinReward : Component
             if (menu != null && menu.IsCrediting) menu.MainCashupdate(amount);
             return;
         }
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud == null) return;
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+        if (GameModes.Current.QuestCoinRouting)
         {
             if (hud.isreward) hud.totalCashupdate1(amount);
             else if (hud.iscashmode) hud.CashModeUpdated(amount);
@@ -172,9 +172,9 @@ public sealed class coinReward : Component
             if (menu != null && menu.IsCrediting) menu.MainCashActive();
             return;
         }
-        var hud = UIManger.instance;
+        var hud = MissionHud.instance;
         if (hud == null) return;
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+        if (GameModes.Current.QuestCoinRouting)
         {
             if (hud.isreward) hud.RewardActive();
             else if (hud.iscashmode) hud.CashModeActive();

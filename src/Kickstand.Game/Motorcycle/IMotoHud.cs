@@ -1,13 +1,15 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
 
 namespace Kickstand.Game.Motorcycle;
 
 /// <summary>
-/// What the motorcycle and its input mapper need from the in-game HUD. The HUD hub implements it and registers
-/// itself in <see cref="MotoHud.instance"/>; while no HUD exists (development scenes, tests) the writes are skipped.
-/// All members are called on the main thread, from fixed steps.
+/// What the code beneath the HUD (the motorcycle, its crash logic and effects, the sound board, the rider and the
+/// riding cameras) reads and writes of the in-game HUD hub. The hub implements it and registers itself in
+/// <see cref="MotoHud.instance"/>; while no HUD exists (development scenes, tests) the writes are skipped. Members
+/// carry the hub's field names. All members are called on the main thread, from fixed steps and frame callbacks.
 /// </summary>
 public interface IMotoHud
 {
@@ -58,7 +60,7 @@ public interface IMotoHud
     GameObject? mapp { get; }
 
     /// <summary>Wheel dust.</summary>
-    GameObject? particles { get; }
+    GameObject? particles { get; set; }
 
     /// <summary>Tutorial: resume game time.</summary>
     void SetTime();
@@ -71,4 +73,73 @@ public interface IMotoHud
 
     /// <summary>Tutorial: the wheelie lesson is done.</summary>
     void Press3();
+
+    /// <summary>The player's bike and its controller.</summary>
+    GameObject? currentbike { get; }
+
+    MotoController? currentbikecontroller { get; }
+
+    /// <summary>A different bike has been spawned during this ride; cleared once its followers re-targeted.</summary>
+    bool isNewBike { get; set; }
+
+    /// <summary>Riding suspended: paused, crashed, quest loading or ending.</summary>
+    bool iscrash { get; set; }
+
+    /// <summary>The rider has crashed.</summary>
+    bool isBikeCrash { get; set; }
+
+    /// <summary>Stunt poses are being reset.</summary>
+    bool resetskill { get; set; }
+
+    /// <summary>First-person camera active.</summary>
+    bool isfpscam { get; set; }
+
+    /// <summary>The riding camera's side-view and first-person anchors, handed over by the scene's camera set.</summary>
+    Transform? sideview { get; set; }
+
+    Transform? fpscampoint { get; set; }
+
+    /// <summary>The orbit-camera hint.</summary>
+    GameObject? orbitcam { get; }
+
+    /// <summary>The driving controls group.</summary>
+    GameObject? buttons { get; }
+
+    /// <summary>The crash overlay.</summary>
+    GameObject? crashp { get; }
+
+    /// <summary>The open-world guidance arrow and ad-break counter.</summary>
+    GameObject? maparrow { get; }
+
+    GameObject? adbreak { get; }
+
+    /// <summary>The police chase's on-screen animation.</summary>
+    GameObject? policeanim { get; }
+
+    /// <summary>Rider's helmet and face, hidden in first person; handed over by the rider set-up.</summary>
+    GameObject? helemt { get; set; }
+
+    GameObject? face { get; set; }
+
+    /// <summary>The engine sound object (first ride), the spark sound, the crash hit sound.</summary>
+    GameObject? bikesound { get; set; }
+
+    AudioSource? sparksound { get; set; }
+
+    AudioSource? bikehitsound { get; set; }
+
+    /// <summary>Hands the rider's stunt-pose controller to the hub.</summary>
+    void SetStuntPoses(IStuntPoses? poses);
+
+    /// <summary>Shows or hides the helmet and face for the current camera.</summary>
+    void SetCharacter();
+
+    /// <summary>Switches the riding camera (0 the chase view).</summary>
+    void Changecam(int no);
+
+    /// <summary>The crash panel with the ride's airtime and cash.</summary>
+    void CrashPanel();
+
+    /// <summary>Puts every stunt pose back on the bike.</summary>
+    void ResetSkills();
 }

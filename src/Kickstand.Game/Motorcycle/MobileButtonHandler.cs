@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle;
@@ -36,6 +37,6 @@ public sealed class MobileButtonHandler : Component, IPointerDownHandler, IPoint
     /// <summary>In the open world a button hidden while held lets go; elsewhere it stays held until released.</summary>
     protected override void OnDisable()
     {
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) buttonPressed = 0;
+        if (GameModes.Current.ReleasesHiddenButtons) buttonPressed = 0;
     }
 }

@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle;
@@ -152,7 +153,7 @@ public sealed class MobileController : Component
         moto.stoppieInput = Pressed(stoppie) != 0;
 
         // 3. Police mode: a high wheelie brings the police.
-        if (GlobalConstant.screenno == GlobalConstant.PoliceScene && moto.wheelieAngle >= 50f && hud != null && !hud.ispolice
+        if (GameModes.Current.WheelieCallsPolice && moto.wheelieAngle >= 50f && hud != null && !hud.ispolice
             && (moto.stoppieInput || moto.wheelieInput))
         {
             hud.ispolice = true;

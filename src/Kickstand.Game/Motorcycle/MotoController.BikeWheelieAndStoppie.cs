@@ -2,7 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Progress;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game.Motorcycle;
 
@@ -62,7 +62,7 @@ public sealed partial class MotoController
         Vector3 v = body.velocity;
         float speed = v.Length();
         Vector3 vHat = speed > Tiny ? v / speed : Vector3.Zero;
-        bool openWorld = GlobalConstant.screenno == GlobalConstant.OpenWorldScene;
+        bool holdSpeed = GameModes.Current.HoldsWheelieSpeed;
 
         if (wheelie)
         {
@@ -71,7 +71,7 @@ public sealed partial class MotoController
             wheelieForceValue = ramped;
             if (!IsAI)
             {
-                if (currentSpeed > 12f && !openWorld)
+                if (currentSpeed > 12f && holdSpeed)
                 {
                     if (!hasStoredWheelieSpeed)
                     {
@@ -85,7 +85,7 @@ public sealed partial class MotoController
                     hasStoredWheelieSpeed = false;
                 }
             }
-            else if (currentSpeed > 18f && !openWorld)
+            else if (currentSpeed > 18f && holdSpeed)
             {
                 body.velocity = v + (vHat * 18f - v) * Mathx.Clamp01(2f * dt);
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.Physics;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle;
@@ -255,13 +256,13 @@ public sealed partial class MotoController
         float w = 8f - 7.9f * Mathx.Clamp01(wheelieAngle / 90f);
         if (mobileInput != null) mobileInput.dampSpeed += (w - mobileInput.dampSpeed) * Mathx.Clamp01(10f * dt);
 
-        bool openWorld = GlobalConstant.screenno == GlobalConstant.OpenWorldScene;
+        bool randomStunts = GameModes.Current.RandomStunts;
         if (wheelieAngle > 15f && currentSpeed >= 3f)
         {
             var color = wheelieGradient.Evaluate(Mathx.Clamp01((wheelieAngle - 18f) / 92f));
             if (wheelieInput || stoppieInput)
             {
-                if (openWorld)
+                if (randomStunts)
                 {
                     if (wheelieInput)
                     {
@@ -296,7 +297,7 @@ public sealed partial class MotoController
         {
             if (wheelieAngle < 15f)
             {
-                if (!openWorld)
+                if (!randomStunts)
                 {
                     hud?.skillsbtn?.SetActive(false);
                 }

@@ -1,7 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Audio;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Rider;
@@ -51,7 +51,7 @@ public sealed class GirlAnim : Component
 
     public void Soundplay()
     {
-        if (GlobalConstant.ispolicehit || (UIManger.instance?.isBikeCrash ?? false)) return;
+        if (GlobalConstant.ispolicehit || (MotoHud.instance?.isBikeCrash ?? false)) return;
         int line = no - 1;
         if (VoicePlayer != null) VoicePlayer(line);
         else if ((uint)line < (uint)voices.Length) voices[line]?.Play();

@@ -1,7 +1,6 @@
 using System.Collections;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
-using Kickstand.Game.Hud;
 using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Rider;
@@ -12,7 +11,7 @@ namespace Kickstand.Game.Rider;
 /// re-targeted constraint in over <see cref="blendDuration"/>; <see cref="ResetSkills"/> puts every limb back. The
 /// poses themselves are in <c>IKTargetButton.Poses.cs</c>. Called by the HUD's stunt buttons.
 /// </summary>
-public sealed partial class IKTargetButton : Component
+public sealed partial class IKTargetButton : Component, IStuntPoses
 {
     public MotoController? motoController;
     public MotoProceduralIKHandler? iKHandler;
@@ -81,7 +80,7 @@ public sealed partial class IKTargetButton : Component
         if (!Resetting) StartCoroutine(BlendHipIKWeight(constraint));
     }
 
-    private static bool Resetting => UIManger.instance?.resetskill ?? false;
+    private static bool Resetting => MotoHud.instance?.resetskill ?? false;
 
     public IEnumerator BlendIKWeight(RigConstraint constraint)
     {
@@ -128,7 +127,7 @@ public sealed partial class IKTargetButton : Component
         {
             leftFootIK.weight = 0f;
         }
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui != null) ui.resetskill = false;
     }
 }

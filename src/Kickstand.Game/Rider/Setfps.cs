@@ -1,5 +1,5 @@
 using Kickstand.Engine;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 
 namespace Kickstand.Game.Rider;
 
@@ -11,7 +11,7 @@ public sealed class Setfps : Component
 
     protected override void OnEnable()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui == null) return;
         ui.helemt = helemt;
         ui.face = face;

@@ -44,7 +44,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void Stopping_holds_the_agent_and_resuming_finishes_the_walk_while_warp_jumps_onto_the_mesh()
+    public void Stopping_or_pausing_holds_the_agent_and_resuming_finishes_the_walk_while_warp_jumps_onto_the_mesh()
     {
         var w = NavFixtures.Yard();
         var agent = NavFixtures.Agent(w, "Walker", new Vector3(-15, 0, -15));
@@ -59,7 +59,13 @@ public class NavMeshAgentTests
         Near.Equal(held, agent.Transform.position, 1e-3f);
         Assert.True(agent.Velocity.Length() < 1e-3f);
 
+        // A paused game holds walking agents too.
         agent.IsStopped = false;
+        w.World.Time.Hold("pause");
+        w.Seconds(1);
+        Near.Equal(held, agent.Transform.position, 1e-3f);
+        w.World.Time.Release("pause");
+
         w.Seconds(10);
         Assert.True(Flat(agent.Transform.position, new Vector3(15, 0, -15)) < 0.1f);
 

@@ -36,7 +36,7 @@ public class AdBreakTests
 
     private static AdsFixture OpenWorld(Hud hud, string? settings = null)
     {
-        GARemoteconfig.ResetDefaults();
+        GameStatics.Reset();
         var f = new AdsFixture(before: _ =>
         {
             GlobalConstant.isgameplay = true;

@@ -20,8 +20,7 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(Action<AdsFixture>? before = null, string? settingsJson = null, string? remoteConfigJson = null, Action<Scene>? build = null)
     {
-        GlobalConstant.Reset();
-        AdsAnalyticsBootstrap.ResetStatics();
+        GameStatics.Reset();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(_dir.Path, "prefs.json"));
         Folders = new DataFolders(_dir.Path, _dir.Path);
         File.WriteAllText(Path.Combine(_dir.Path, ServiceSettings.FileName),
@@ -93,9 +92,7 @@ internal sealed class AdsFixture : IDisposable
     public void Dispose()
     {
         Services.Dispose();
-        AdsAnalyticsBootstrap.ResetStatics();
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new PreferenceStore();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 }

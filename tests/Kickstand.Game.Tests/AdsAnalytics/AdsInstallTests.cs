@@ -11,8 +11,7 @@ public class AdsInstallTests
     [Fact]
     public void Every_entry_point_does_nothing_and_a_rewarded_request_hears_no_reward()
     {
-        AdsAnalyticsBootstrap.ResetStatics();
-        GlobalConstant.Reset();
+        GameStatics.Reset();
 
         MediationAdsManager.ShowInterstitial("home_btn_inter");
         MediationAdsManager.ShowBanner();

@@ -17,7 +17,7 @@ public class HeadlessAdsRunTests
     [InlineData(false)]
     public void A_minute_from_scene_zero_runs_clean_and_pays_rewards_only_for_watched_videos(bool adsFail)
     {
-        AdsAnalyticsBootstrap.ResetStatics();
+        GameStatics.Reset();
         using var dir = new TempFolder();
         var fail = adsFail ? "true" : "false";
         File.WriteAllText(dir.File("settings.json"), "{\"ads\":{\"fill\":\"all\",\"fail\":" + fail + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":3},\"analytics\":{\"delaySeconds\":0}}");
@@ -59,9 +59,7 @@ public class HeadlessAdsRunTests
         Assert.All(analytics, l => JsonDocument.Parse(l).Dispose());
         var telemetry = File.ReadAllLines(telemetryPath);
         Assert.Equal(!adsFail, telemetry.Any(l => l.Contains("\"event\":\"ad_shown\"", StringComparison.Ordinal) && l.Contains("\"format\":\"rewarded\"", StringComparison.Ordinal)));
-        GlobalConstant.Reset();
-        AdsAnalyticsBootstrap.ResetStatics();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
     }
 
     private static InputScript Script(string name, [CallerFilePath] string here = "") =>

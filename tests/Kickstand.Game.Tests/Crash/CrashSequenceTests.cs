@@ -145,7 +145,7 @@ public class CrashSequenceTests
         Assert.NotNull(copy);
         Assert.Equal(new Vector3(MotoStatus.RagdollScale), copy.Transform.localScale);
         Assert.Equal(new Vector3(MotoStatus.RagdollScale), f.Status.ragdollTemplate!.RootScale);
-        var ragdoll = copy.GetComponent<Kickstand.Game.Rider.Ragdoll>()!;
+        var ragdoll = copy.GetComponent<Kickstand.Game.Motorcycle.Crash.Ragdoll>()!;
         var bodies = new List<Rigidbody>();
         copy.GetComponentsInChildren(bodies);
         Assert.Equal(11, bodies.Count);

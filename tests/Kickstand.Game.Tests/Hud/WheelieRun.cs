@@ -8,6 +8,7 @@ using Kickstand.Game.Menus;
 using Kickstand.Game.Missions;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Tests.Hud;
 
@@ -21,7 +22,7 @@ internal sealed class WheelieRun : IDisposable
 
     private WheelieRun(int tutorial, int cash, InputScript? script, bool services, Action? beforeLoad, string? settingsJson)
     {
-        ResetStatics();
+        GameStatics.Reset();
         if (settingsJson != null) File.WriteAllText(_dir.File("settings.json"), settingsJson);
         TelemetryPath = _dir.File("telemetry.jsonl");
         Session = new GameSession(new SessionOptions
@@ -72,14 +73,6 @@ internal sealed class WheelieRun : IDisposable
         return condition();
     }
 
-    public static void ResetStatics()
-    {
-        UIManger.instance = null;
-        MotoHud.instance = null;
-        SoundManger.instance = null;
-        MenuWallet.instance = null;
-        PrefManger.ResetSettings();
-    }
 
     public GameSession Session { get; }
     public HeadlessHost Host { get; }
@@ -136,7 +129,7 @@ internal sealed class WheelieRun : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 }

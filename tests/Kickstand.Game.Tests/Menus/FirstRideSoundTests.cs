@@ -1,9 +1,10 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Game.Effects;
 using Kickstand.Game.Hud;
 using Kickstand.Game.Menus;
-using Kickstand.Game.Motorcycle.Effects;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Tests.Menus;
 

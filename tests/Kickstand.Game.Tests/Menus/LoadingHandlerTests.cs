@@ -16,12 +16,12 @@ public class LoadingHandlerTests
     [InlineData(false, false, 5, 3, 1)]  // otherwise home to the menu, whatever screenno says
     public void The_panel_loads_the_scene_the_flags_name(bool menu, bool restart, int screenno, int active, int expected)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         GlobalConstant.Ismainmeun = menu;
         GlobalConstant.isrestart = restart;
         GlobalConstant.screenno = screenno;
         Assert.Equal(expected, LoadingHandler.ChooseTarget(active));
-        GlobalConstant.Reset();
+        GameStatics.Reset();
     }
 
     private static Dictionary<int, Action<Scene>> GameplayScenes() => new()

@@ -2,6 +2,7 @@ using Kickstand.Engine.Input;
 using Kickstand.Engine.UI;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Missions;
+using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Tests.Menus;

@@ -6,7 +6,7 @@ using Kickstand.Engine.Input;
 using Kickstand.Engine.Services;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Menus;
-using Kickstand.Game.Progress;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game.Tests.Menus;
 
@@ -28,14 +28,12 @@ internal sealed class MenuSession : IDisposable
 
     public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null)
     {
-        GlobalConstant.Reset();
-        AdsAnalyticsBootstrap.ResetStatics();
-        PrefManger.ResetSettings();
+        GameStatics.Reset();
         if (prefsJson != null) File.WriteAllText(_dir.File("prefs.json"), prefsJson);
         File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson ?? DefaultSettings);
         if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigFile.FileName), remoteConfigJson);
-        if (scenesBuilt != null) GameModes.SceneBuilt = scenesBuilt;
         Session = new GameSession(new SessionOptions { DataDir = _dir.Path, TelemetryPath = _dir.File("telemetry.jsonl"), WriteLogFile = false });
+        if (scenesBuilt != null) GameModes.SceneBuilt = scenesBuilt;
         Host = new HeadlessHost(Session.Loop);
         Application.Of(World).UrlOpener = uri =>
         {
@@ -150,13 +148,7 @@ internal sealed class MenuSession : IDisposable
         var services = Services;
         Session.Dispose();
         services?.Dispose();
-        GameModes.SceneBuilt = GameScenes.HasContent;
-        Mainmenu.Instance = null;
-        Kickstand.Game.Missions.MenuWallet.instance = null;
-        AdsAnalyticsBootstrap.ResetStatics();
-        GlobalConstant.Reset();
-        PrefManger.ResetSettings();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 }

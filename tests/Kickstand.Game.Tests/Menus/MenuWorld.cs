@@ -5,7 +5,7 @@ using Kickstand.Engine.Scenes;
 using Kickstand.Engine.UI;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Menus;
-using Kickstand.Game.Progress;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game.Tests.Menus;
 
@@ -17,10 +17,7 @@ internal sealed class MenuWorld : IDisposable
 {
     public MenuWorld(Action<Scene> build, IReadOnlyDictionary<int, Action<Scene>>? scenes = null, int? startAt = null)
     {
-        GlobalConstant.Reset();
-        AdsAnalyticsBootstrap.ResetStatics();
-        PrefManger.ResetSettings();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         var registry = new SceneRegistry();
         registry.RegisterDevelopment("test", build);
         if (scenes != null)
@@ -67,11 +64,6 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        GameModes.SceneBuilt = GameScenes.HasContent;
-        GlobalConstant.Reset();
-        PrefManger.ResetSettings();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
-        Mainmenu.Instance = null;
-        Kickstand.Game.Missions.MenuWallet.instance = null;
+        GameStatics.Reset();
     }
 }

@@ -9,6 +9,7 @@ using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Content.Track;
 using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Tests.Motorcycle;
 
@@ -38,11 +39,8 @@ internal sealed class BikeRig
     /// <summary>Puts the game's statics back to a fresh process, with the tutorial done unless a test says otherwise.</summary>
     public static void ResetGame(int tutorial = 1)
     {
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new PreferenceStore();
-        PrefManger.ResetSettings();
+        GameStatics.Reset();
         PrefManger.Tutorial = tutorial;
-        MotoHud.instance = null;
     }
 
     /// <summary>Bike <paramref name="bike"/> standing on a flat plane at <paramref name="at"/>, facing +z.</summary>
@@ -97,13 +95,7 @@ internal sealed class BikeRig
     /// <summary>A track ride starts from a fresh process's state: hubs and flags left by earlier tests must not steer it.</summary>
     private static void ResetGameStatics()
     {
-        Kickstand.Game.Progress.GlobalConstant.Reset();
-        Kickstand.Game.Progress.PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
-        Kickstand.Game.Progress.PrefManger.ResetSettings();
-        Kickstand.Game.Hud.UIManger.instance = null;
-        Kickstand.Game.Motorcycle.MotoHud.instance = null;
-        Kickstand.Game.Cameras.MotoCamera.Instance = null;
-        Kickstand.Game.Menus.SoundManger.instance = null;
+        GameStatics.Reset();
     }
 
     private void Spawn(int bike, Vector3 at)

@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
 using Kickstand.Game.Motorcycle;
@@ -45,7 +46,34 @@ internal sealed class FakeHud : IMotoHud
     public GameObject? traffictext { get; }
     public GameObject? policecar { get; }
     public GameObject? mapp { get; }
-    public GameObject? particles { get; }
+    public GameObject? particles { get; set; }
+    public GameObject? currentbike { get; set; }
+    public MotoController? currentbikecontroller { get; set; }
+    public bool isNewBike { get; set; }
+    public bool iscrash { get; set; }
+    public bool isBikeCrash { get; set; }
+    public bool resetskill { get; set; }
+    public bool isfpscam { get; set; }
+    public Transform? sideview { get; set; }
+    public Transform? fpscampoint { get; set; }
+    public GameObject? orbitcam { get; set; }
+    public GameObject? buttons { get; set; }
+    public GameObject? crashp { get; set; }
+    public GameObject? maparrow { get; set; }
+    public GameObject? adbreak { get; set; }
+    public GameObject? policeanim { get; set; }
+    public GameObject? helemt { get; set; }
+    public GameObject? face { get; set; }
+    public GameObject? bikesound { get; set; }
+    public AudioSource? sparksound { get; set; }
+    public AudioSource? bikehitsound { get; set; }
+    public IStuntPoses? StuntPoses;
+    public int CharacterUpdates, CameraChanges, CrashPanels, SkillResets;
+    public void SetStuntPoses(IStuntPoses? poses) => StuntPoses = poses;
+    public void SetCharacter() => CharacterUpdates++;
+    public void Changecam(int no) => CameraChanges++;
+    public void CrashPanel() => CrashPanels++;
+    public void ResetSkills() => SkillResets++;
     public void SetTime() => TimeResumes++;
     public void Press1() => Press1Calls++;
     public void Press2() => Press2Calls++;

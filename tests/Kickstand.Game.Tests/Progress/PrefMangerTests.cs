@@ -6,7 +6,7 @@ namespace Kickstand.Game.Tests.Progress;
 [Collection(GameStateCollection.Name)]
 public class PrefMangerTests
 {
-    public PrefMangerTests() => PlayerPrefs.Store = new PreferenceStore();
+    public PrefMangerTests() => GameStatics.Reset();
 
     [Fact]
     public void A_fresh_store_reads_the_documented_defaults()

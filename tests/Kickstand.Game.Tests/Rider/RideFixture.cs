@@ -60,9 +60,6 @@ internal sealed class RideFixture
     public static void Reset(int tutorial = 1)
     {
         BikeRig.ResetGame(tutorial);
-        UIManger.instance = null;
-        MotoCamera.Instance = null;
-        GirlAnim.VoicePlayer = null;
     }
 
     public GameWorld World { get; }

@@ -4,6 +4,7 @@ using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Game.Cameras;
 using Kickstand.Game.Content.Riders;
+using Kickstand.Game.Motorcycle.Crash;
 using Kickstand.Game.Progress;
 using Kickstand.Game.Rider;
 

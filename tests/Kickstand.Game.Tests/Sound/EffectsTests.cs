@@ -2,7 +2,7 @@ using System.Numerics;
 using Kickstand.Engine.Input;
 using Kickstand.Engine.Physics;
 using Kickstand.Game.Content.Sounds;
-using Kickstand.Game.Motorcycle.Effects;
+using Kickstand.Game.Effects;
 using Kickstand.Game.Progress;
 using Kickstand.Game.Tests.Hud;
 

@@ -1,6 +1,6 @@
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Input;
-using Kickstand.Game.Motorcycle.Effects;
+using Kickstand.Game.Effects;
 using Kickstand.Game.Progress;
 using Kickstand.Game.Tests.Hud;
 

@@ -3,6 +3,7 @@ using Kickstand.Engine.Audio;
 using Kickstand.Engine.Scenes;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Tests.Sound;
 
@@ -12,8 +13,7 @@ public class SoundMangerTests
 {
     private static (GameWorld World, SoundManger Sounds) World(int slots = 11)
     {
-        GlobalConstant.Reset();
-        PrefManger.ResetSettings();
+        GameStatics.Reset();
         var registry = new SceneRegistry();
         SoundManger? made = null;
         registry.RegisterDevelopment("sounds", scene =>

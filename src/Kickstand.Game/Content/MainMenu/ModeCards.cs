@@ -4,6 +4,7 @@ using Kickstand.Engine.Core;
 using Kickstand.Engine.UI;
 using Kickstand.Game.Content.MenuStyle;
 using Kickstand.Game.Menus;
+using Kickstand.Game.Modes;
 
 namespace Kickstand.Game.Content.MainMenu;
 

@@ -3,6 +3,7 @@ using Kickstand.Engine.Audio;
 using Kickstand.Game.Content.Sounds;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Progress;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Content.MenuStyle;
 

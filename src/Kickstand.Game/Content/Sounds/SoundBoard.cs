@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Game.Menus;
+using Kickstand.Game.Sound;
 
 namespace Kickstand.Game.Content.Sounds;
 

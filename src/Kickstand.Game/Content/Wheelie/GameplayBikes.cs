@@ -7,9 +7,9 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Game.Cameras;
 using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Content.Sounds;
+using Kickstand.Game.Effects;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Motorcycle;
-using Kickstand.Game.Motorcycle.Effects;
 
 namespace Kickstand.Game.Content.Wheelie;
 

@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Motorcycle.Crash;
@@ -27,12 +28,12 @@ public sealed class BikeCrashCollider : Component
     {
         if (layer != GroundLayer || motoStatus == null) return;
         if (PrefManger.Tutorial != 1 || GlobalConstant.ispolicehit) return;
-        if (GlobalConstant.screenno != GlobalConstant.OpenWorldScene)
+        if (!GameModes.Current.GroundTouchCrashesOnlyInStunts)
         {
             motoStatus.dislodged = true;
             return;
         }
-        var bike = UIManger.instance?.currentbikecontroller;
+        var bike = MotoHud.instance?.currentbikecontroller;
         if (bike != null && (bike.wheelieInput || bike.stoppieInput)) motoStatus.dislodged = true;
     }
 }

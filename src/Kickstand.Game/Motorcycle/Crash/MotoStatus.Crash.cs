@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
-using Kickstand.Game.Rider;
 
 namespace Kickstand.Game.Motorcycle.Crash;
 
@@ -36,12 +36,12 @@ public sealed partial class MotoStatus
 
         if (!GlobalConstant.ispolicehit)
         {
-            var ui = UIManger.instance;
+            var ui = MotoHud.instance;
             if (ui != null)
             {
                 ui.isBikeCrash = true;
                 ui.buttons?.SetActive(false);
-                if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene)
+                if (GameModes.Current.MapHud)
                 {
                     ui.maparrow?.SetActive(false);
                     ui.adbreak?.SetActive(false);
@@ -165,17 +165,18 @@ public sealed partial class MotoStatus
     /// <summary>0.3 s after the fall: the chase view, the hit sound muted, the crash overlay.</summary>
     public void crashp()
     {
-        var ui = UIManger.instance;
+        var ui = MotoHud.instance;
         if (ui == null) return;
-        if (GlobalConstant.screenno == GlobalConstant.PoliceScene) ui.policeanim?.SetActive(false);
-        else if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) ui.maparrow?.SetActive(false);
+        var mode = GameModes.Current;
+        if (mode.PoliceHud) ui.policeanim?.SetActive(false);
+        else if (mode.MapHud) ui.maparrow?.SetActive(false);
         ui.Changecam(0);
         if (ui.bikehitsound != null) ui.bikehitsound.volume = 0f;
         ui.crashp?.SetActive(true);
     }
 
     /// <summary>2 s after the fall: the crash panel.</summary>
-    public void Crash() => UIManger.instance?.CrashPanel();
+    public void Crash() => MotoHud.instance?.CrashPanel();
 
     /// <summary>0.1 s after the fall: the passenger comes off too.</summary>
     public void GirlCrash()

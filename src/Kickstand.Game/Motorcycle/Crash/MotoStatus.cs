@@ -2,9 +2,9 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
-using Kickstand.Game.Rider;
 
 namespace Kickstand.Game.Motorcycle.Crash;
 
@@ -62,7 +62,7 @@ public sealed partial class MotoStatus : Component
     public AudioSource? MaleSound;
 
     /// <summary>The rider's stunt-pose controller, handed to the HUD at start.</summary>
-    public IKTargetButton? IKTargetButton;
+    public IStuntPoses? IKTargetButton;
 
     /// <summary>The bike of an AI rider: its collisions never crash it.</summary>
     public bool isai;
@@ -85,15 +85,15 @@ public sealed partial class MotoStatus : Component
     {
         if (!isai)
         {
-            var ui = UIManger.instance;
+            var ui = MotoHud.instance;
             if (ui != null)
             {
-                ui.ikTargetButton = IKTargetButton;
+                ui.SetStuntPoses(IKTargetButton);
                 ui.bikehitsound = bikeHit;
             }
             if (!isRevBike) ragdollTemplate = RagdollFor(PrefManger.SelectedRider);
         }
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) impactThreshold = 500f;
+        if (GameModes.Current.ImpactThreshold is float threshold) impactThreshold = threshold;
         rb = GetComponent<Rigidbody>();
         StartCoroutine(BikeStand(onBike ? 1 : 0));
     }

@@ -1,9 +1,10 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
-namespace Kickstand.Game.Menus;
+namespace Kickstand.Game.Sound;
 
 /// <summary>
 /// The scene's sound-effect and music player. Every screen plays its interface sounds through the newest one,
@@ -26,11 +27,11 @@ public sealed class SoundManger : Component
 
     private ulong _missingReported;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Singleton.Register(ref instance, this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton.Release(ref instance, this);
     }
 
     public void ClickSound() => Play(0);
@@ -42,7 +43,7 @@ public sealed class SoundManger : Component
 
     public void MissionSound()
     {
-        if (GlobalConstant.screenno is GlobalConstant.OpenWorldScene or GlobalConstant.DirtScene) Play(2);
+        if (GameModes.Current.MissionSound) Play(2);
     }
 
     public void Checkpoint() => PlayInOpenWorld(3);
@@ -73,7 +74,7 @@ public sealed class SoundManger : Component
         }
         var source = girlsound[n];
         if (source == null) return;
-        bool crashed = UIManger.instance != null && UIManger.instance.isBikeCrash;
+        bool crashed = MotoHud.instance != null && MotoHud.instance.isBikeCrash;
         if (crashed || GlobalConstant.ispolicehit) source.Stop();
         else source.Play();
     }
@@ -101,7 +102,7 @@ public sealed class SoundManger : Component
 
     private void PlayInOpenWorld(int slot)
     {
-        if (GlobalConstant.screenno == GlobalConstant.OpenWorldScene) Play(slot);
+        if (GameModes.Current.QuestSounds) Play(slot);
     }
 
     private void Play(int slot)

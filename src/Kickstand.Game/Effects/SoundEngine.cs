@@ -1,7 +1,7 @@
 using Kickstand.Engine;
-using Kickstand.Game.Menus;
+using Kickstand.Game.Sound;
 
-namespace Kickstand.Game.Motorcycle.Effects;
+namespace Kickstand.Game.Effects;
 
 /// <summary>Revs the engine (the sound manager's engine sound) when its object is shown, at once or after <see cref="time"/> seconds.</summary>
 public sealed class SoundEngine : Component

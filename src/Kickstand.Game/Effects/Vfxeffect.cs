@@ -1,10 +1,10 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
-namespace Kickstand.Game.Motorcycle.Effects;
+namespace Kickstand.Game.Effects;
 
 /// <summary>
 /// A trigger volume under the bike's tail: when it touches the riding surface (layer 6) the bike gets its nose-down
@@ -26,7 +26,7 @@ public sealed class Vfxeffect : Component
 
     protected override void OnEnable()
     {
-        if (PrefManger.Tutorial == 0 && UIManger.instance != null) UIManger.instance.sparksound = dragSound;
+        if (PrefManger.Tutorial == 0 && MotoHud.instance != null) MotoHud.instance.sparksound = dragSound;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -3,7 +3,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
 
-namespace Kickstand.Game.Rider;
+namespace Kickstand.Game.Motorcycle.Crash;
 
 /// <summary>
 /// On the root of a ragdoll copy: one physics step after the copy appears, every body of the ragdoll gets an impulse

@@ -1,16 +1,16 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Core;
-using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
-namespace Kickstand.Game.Motorcycle.Effects;
+namespace Kickstand.Game.Effects;
 
 /// <summary>
 /// The engine note of the player's bike: every frame its pitch and volume ease (at <see cref="EngineFlow"/> per
 /// second) towards targets made from the gear, the place in the gear's band and the speed — high and loud on the
 /// throttle, lower and quieter off it, revving freely in the air. Silent while the HUD suspends riding
-/// (<see cref="UIManger.iscrash"/>), and for the whole ride when the effects volume is 0.05 or less.
+/// (<see cref="IMotoHud.iscrash"/>), and for the whole ride when the effects volume is 0.05 or less.
 /// </summary>
 public sealed class MotoSound : Component
 {
@@ -32,7 +32,7 @@ public sealed class MotoSound : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
-        if (PrefManger.currentSoundVol <= 0.05f && UIManger.instance != null) UIManger.instance.iscrash = true;
+        if (PrefManger.currentSoundVol <= 0.05f && MotoHud.instance != null) MotoHud.instance.iscrash = true;
     }
 
     protected override void Update()
@@ -42,7 +42,7 @@ public sealed class MotoSound : Component
         if (source == null || moto == null) return;
         float h = Mathx.Clamp01(Time.DeltaTime * EngineFlow);
         float p = source.pitch, v = source.volume;
-        var hud = UIManger.instance;
+        var hud = MotoHud.instance;
         if (hud != null && hud.iscrash)
         {
             source.volume = 0f;

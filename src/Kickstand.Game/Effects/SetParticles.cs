@@ -1,8 +1,9 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
-using Kickstand.Game.Progress;
+using Kickstand.Game.Modes;
+using Kickstand.Game.Motorcycle;
 
-namespace Kickstand.Game.Motorcycle.Effects;
+namespace Kickstand.Game.Effects;
 
 /// <summary>
 /// The wheel dust: a trigger volume at the wheel shows the mode's dust effect while the bike runs faster than 5 m/s
@@ -26,11 +27,11 @@ public sealed class SetParticles : Component
 
     protected override void OnEnable()
     {
-        switch (GlobalConstant.screenno)
+        switch (GameModes.Current.Dust)
         {
-            case GlobalConstant.SnowScene: currentparticles = particles; break;
-            case GlobalConstant.DirtScene: currentparticles = particles1; break;
-            case GlobalConstant.OpenWorldScene: currentparticles = particles2; break;
+            case GameMode.WheelDust.Snow: currentparticles = particles; break;
+            case GameMode.WheelDust.Dirt: currentparticles = particles1; break;
+            case GameMode.WheelDust.Street: currentparticles = particles2; break;
         }
     }
 
@@ -60,5 +61,5 @@ public sealed class SetParticles : Component
     }
 
     private static bool IsGround(Collider other) =>
-        GlobalConstant.screenno == GlobalConstant.OpenWorldScene ? other.CompareTag("Dust") : other.GameObject.layer == 6;
+        GameModes.Current.DustOnTaggedGround ? other.CompareTag("Dust") : other.GameObject.layer == 6;
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kickstand.Game.Hud;
+namespace Kickstand.Game.Motorcycle;
 
 /// <summary>
 /// Cached HUD label strings ("7s", "$12", "+12", "12 S") so labels that change every frame or every coin do not

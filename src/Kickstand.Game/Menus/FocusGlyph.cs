@@ -6,7 +6,7 @@ using Kickstand.Engine.UI;
 namespace Kickstand.Game.Menus;
 
 /// <summary>
-/// A small key or pad badge on a button (inside a wide one at its right end, else under it), shown while the keyboard or a gamepad drives the <see cref="navigator"/>:
+/// A small key or pad badge on a button (beside a wide one, under a narrower one), shown while the keyboard or a gamepad drives the <see cref="navigator"/>:
 /// "Enter" (A) on the focused button, "Esc" (B) on the button the next back press would press, "Esc again" on a
 /// back button that asks for a second press. Hidden while the mouse or touch was used last. Lives on the button;
 /// updates after every frame on unscaled time, changing its text only when it changes.
@@ -25,16 +25,18 @@ public sealed class FocusGlyph : Component
     {
         var badge = button.GameObject.CreateChild("KeyGlyph");
         var rt = badge.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(130f, 44f);
-        if (button.rectTransform.sizeDelta.X >= 500f)
+        bool wide = button.rectTransform.sizeDelta.X >= 500f;
+        if (wide)
         {
-            // Inside a wide button at its right end, clear of its centred label.
-            rt.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
-            rt.anchoredPosition = new Vector2(-14f, 0f);
+            // Beside a wide button (a stack of them has no room between), in the card's margin.
+            rt.sizeDelta = new Vector2(88f, 40f);
+            rt.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f));
+            rt.anchoredPosition = new Vector2(8f, 0f);
         }
         else
         {
             // Under a narrower one, where its label is not.
+            rt.sizeDelta = new Vector2(130f, 44f);
             rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
             rt.anchoredPosition = new Vector2(0f, -6f);
         }
@@ -47,7 +49,7 @@ public sealed class FocusGlyph : Component
         label.AddComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>(t =>
         {
-            t.fontSize = 26f; t.bold = true; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false;
+            t.fontSize = wide ? 22f : 26f; t.bold = true; t.color = Color.White; t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false;
             t.horizontalOverflow = Text.HorizontalWrapMode.Overflow;
         });
         badge.SetActive(false);

@@ -62,10 +62,13 @@ public class PanelKeysTests
     {
         using var run = WheelieRun.Start();
         run.Seconds(0.5);
+        // Riding on the keys, then Escape: the ring is up on Resume at once.
+        run.Key(KeyCode.UpArrow, true);
+        run.Seconds(1);
+        run.Key(KeyCode.UpArrow, false);
         Tap(run, KeyCode.Escape);
         Assert.True(run.Hub.pasuepanel!.activeInHierarchy, "Escape did not pause");
         var nav = Navigator(run);
-        Tap(run, KeyCode.DownArrow);
         Assert.True(nav.Showing);
         Assert.Equal("Resumebtn", nav.Focused?.GameObject.name);
         Tap(run, KeyCode.DownArrow);

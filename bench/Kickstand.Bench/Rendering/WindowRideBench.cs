@@ -95,8 +95,7 @@ internal static class WindowRideBench
         var passes = (RenderPasses)int.Parse(args[2], CultureInfo.InvariantCulture);
         var outFile = args[3];
 
-        GlobalConstant.Reset();
-        PlayerPrefs.Store = new Kickstand.Engine.Prefs.PreferenceStore();
+        GameStatics.Reset();
         PrefManger.Tutorial = 1;
         var world = new GameWorld(GameScenes.CreateRegistry());
         using var window = RaylibWindow.TryOpen(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, VSync = false });

@@ -29,7 +29,7 @@ public sealed partial class MotoController
         var hud = MotoHud.instance;
         ShowSpeedAndGear(hud);
         PlaceInGearBand();
-        DriveAndBrake(body);
+        DriveAndBrake(body, dt);
         TurnHandlebarsAndFrontWheels(euler);
         SetLeanTarget();
         GripTyres();
@@ -115,9 +115,9 @@ public sealed partial class MotoController
 
     /// <summary>
     /// Drive torque on the rear wheel (none while the gear changes) and drive force on the body; reverse when slow,
-    /// the brake while rolling forward; the reversing flag and the pick-up.
+    /// the brake while rolling forward; the reversing flag, coasting backwards to rest, and the pick-up.
     /// </summary>
-    private void DriveAndBrake(Rigidbody body)
+    private void DriveAndBrake(Rigidbody body, float dt)
     {
         var t = Transform;
         var es = engineSettings;
@@ -136,6 +136,8 @@ public sealed partial class MotoController
         isReversing = localZ < 0f;
         if (rawCustomAccelerationAxis < 0f && localZ >= 0f && !isAirborne)
             body.AddForce(-forward * es.accelerationCurve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
+
+        CoastBackwardsToRest(body, localZ, dt);
 
         pickUpSpeed = Mathx.Clamp01(currentSpeed * 0.2f);
     }
@@ -280,7 +282,7 @@ public sealed partial class MotoController
     private void WheelieReadout(float dt, IMotoHud? hud)
     {
         var le = Transform.localEulerAngles;
-        float p = Rotations.Signed(le.X), r = Rotations.Signed(le.Z);
+        float p = Rotations.Signed(le.X);
         wheelieAngle = MathF.Min(MathF.Abs(p), 90f);
         if (wheelieInput) wheelieAngle += PrefManger.Tutorial == 1 ? 18f : PrefManger.Tutorial == 0 ? 1f : 0f;
         if (IsAI) return;
@@ -289,7 +291,6 @@ public sealed partial class MotoController
         if (mobileInput != null) mobileInput.dampSpeed += (w - mobileInput.dampSpeed) * Mathx.Clamp01(10f * dt);
 
         bool randomStunts = GameModes.Current.RandomStunts;
-        float lean = MathF.Min(MathF.Abs(r), 90f) / 2.25f;
         if (wheelieAngle > 15f && currentSpeed >= 3f)
         {
             var color = wheelieGradient.Evaluate(Mathx.Clamp01((wheelieAngle - 18f) / 92f));
@@ -323,7 +324,7 @@ public sealed partial class MotoController
             if (hud != null)
             {
                 hud.SetWheelieAngleColor(color);
-                hud.SetWheelieAngleText(ReadoutText.Degrees(wheelieAngle));
+                hud.SetWheelieAngleText(FrontWheelUp() ? ReadoutText.Degrees(wheelieAngle) : string.Empty);
             }
         }
         else
@@ -340,7 +341,8 @@ public sealed partial class MotoController
                     wheelietime = 0f;
                 }
             }
-            hud?.SetWheelieAngleText(lean >= 9f ? ReadoutText.Degrees(lean) : string.Empty);
+            // The read-out is the wheelie's: leaning into a corner with the front wheel down shows nothing.
+            hud?.SetWheelieAngleText(string.Empty);
         }
     }
 }

@@ -28,6 +28,7 @@ public static partial class HudLayout
         BuildTutorial(canvas, hub);
         BuildCoinDisplay(canvas, hub);
         BuildPanels(canvas, hub);
+        BuildPanelNavigation(canvas, hub);
     }
 
     private static UIManger? Hub => UIManger.instance;

@@ -45,15 +45,23 @@ public sealed unsafe partial class RaylibRenderer
         _cameraCount = n;
     }
 
-    /// <summary>The camera the sun's shadows are fitted to: the screen camera drawn last (the highest depth).</summary>
+    /// <summary>
+    /// The camera the sun's shadows are fitted to: the main camera (tagged "MainCamera", the highest depth of those),
+    /// else the last full-screen camera drawn, else the last screen camera drawn.
+    /// </summary>
     private Camera? ShadowCamera()
     {
-        for (int i = _cameraCount - 1; i >= 0; i--)
+        Camera? tagged = null, fullScreen = null, any = null;
+        for (int i = 0; i < _cameraCount; i++)
         {
             var c = _cameraOrder[i];
-            if (c.targetTexture == null && c.rect.width > 0f && c.rect.height > 0f) return c;
+            var r = c.rect;
+            if (c.targetTexture != null || r.width <= 0f || r.height <= 0f) continue;
+            any = c;
+            if (r.width >= 1f && r.height >= 1f) fullScreen = c;
+            if (c.CompareTag("MainCamera")) tagged = c;
         }
-        return null;
+        return tagged ?? fullScreen ?? any;
     }
 
     /// <summary>Draws every due camera that has a target texture into it; without shadows, to keep these passes cheap.</summary>

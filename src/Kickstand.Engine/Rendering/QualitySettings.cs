@@ -3,8 +3,8 @@ using Kickstand.Engine.Core;
 namespace Kickstand.Engine.Rendering;
 
 /// <summary>
-/// Graphics quality of a world, levels 0–2: 0 draws at a reduced resolution without shadows and a short draw
-/// distance, 1 (the default) at full resolution with shadows, 2 with sharper shadows and the longest view. The
+/// Graphics quality of a world, levels 0–2: 0 draws at a reduced resolution without shadows or glow and a short draw
+/// distance, 1 (the default) at full resolution with shadows and soft glow round emissive surfaces, 2 with sharper shadows and the longest view. The
 /// values a level sets can be adjusted afterwards. Reach it with <see cref="Of"/>.
 /// </summary>
 public sealed class QualitySettings

@@ -10,6 +10,7 @@ internal static class SceneContent
         scenes.SetBuilder(2, Wheelie.WheelieScene.Build);
         scenes.SetDevelopmentBuilder("showcase", scene => Showcase.ShowcaseScene.Build(scene));
         scenes.SetDevelopmentBuilder("track", Track.TrackScene.Build);
+        scenes.SetDevelopmentBuilder("nav", Nav.NavScene.Build);
         scenes.SetDevelopmentBuilder("track-wall", scene => Track.TrackScene.Build(scene, Track.TrackScene.Wall));
         scenes.SetDevelopmentBuilder("riders", Riders.RiderLineupScene.Build);
         scenes.SetDevelopmentBuilder("riders-side", Riders.RiderLineupScene.BuildSide);

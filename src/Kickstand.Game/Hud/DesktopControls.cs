@@ -10,7 +10,7 @@ namespace Kickstand.Game.Hud;
 /// the throttle, ↓/S (left trigger) the brake, ←/A and →/D (left stick) the steering buttons — even while the steering
 /// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
 /// as a thumb would —, left shift (right bumper) the wheelie, left control
-/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too), 1–6 the stunt
+/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too); while the pause, crash or cash panel is up the riding controls take no key, 1–6 the stunt
 /// buttons. A key does nothing while its control is hidden (steering apart) or not interactable, and none does
 /// anything while a full-screen ad covers the screen. Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
@@ -44,6 +44,17 @@ public sealed class DesktopControls : Component
             return;
         }
         var input = Input;
+        if (Shown(hud.pasuepanel) || Shown(hud.crashpanel) || Shown(hud.cashpanel))
+        {
+            // A panel is up: its buttons take the keys (the arrows move its focus), none of the riding controls under it.
+            for (int i = 0; i < Held; i++) Hold(i, null, down: false, steering: false);
+            PushSlider(null, 0);
+            // Over the pause panel the pause keys (and B) resume; the crash and cash panels' Escape is their own.
+            bool resume = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)
+                || input.GetButtonDown(GamepadButton.B);
+            if (resume && Shown(hud.pasuepanel) && !Shown(hud.cashpanel)) TapByName("Resumebtn");
+            return;
+        }
         var stick = input.LeftStick;
         Hold(Forward, hud.forward, input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) || input.RightTrigger > 0.3f, steering: false);
         Hold(Backward, hud.backward, input.GetKey(KeyCode.DownArrow) || input.GetKey(KeyCode.S) || input.LeftTrigger > 0.3f, steering: false);
@@ -57,13 +68,13 @@ public sealed class DesktopControls : Component
 
         if (input.GetKeyDown(KeyCode.C) || input.GetButtonDown(GamepadButton.Y)) Tap(hud.cambtn);
         if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)) TogglePause(hud);
-        // B goes back from the pause panel, as on every other panel.
-        else if (input.GetButtonDown(GamepadButton.B) && hud.pasuepanel != null && hud.pasuepanel.activeInHierarchy) TapByName("Resumebtn");
         for (int i = 0; i < SkillNames.Length; i++)
         {
             if (input.GetKeyDown(SkillKeys[i]) || input.GetButtonDown(SkillPad[i])) TapByName(SkillNames[i]);
         }
     }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
     private void Hold(int slot, MobileButtonHandler? control, bool down, bool steering)
     {

@@ -10,7 +10,7 @@ namespace Kickstand.Game.Hud;
 /// the throttle, ↓/S (left trigger) the brake, ←/A and →/D (left stick) the steering buttons — even while the steering
 /// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
 /// as a thumb would —, left shift (right bumper) the wheelie, left control
-/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too); while the pause, crash or cash panel is up the riding controls take no key, 1–6 the stunt
+/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too); while the pause or crash panel is up the riding controls take no key, 1–6 the stunt
 /// buttons. A key does nothing while its control is hidden (steering apart) or not interactable, and none does
 /// anything while a full-screen ad covers the screen. Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
@@ -44,9 +44,10 @@ public sealed class DesktopControls : Component
             return;
         }
         var input = Input;
-        if (Shown(hud.pasuepanel) || Shown(hud.crashpanel) || Shown(hud.cashpanel))
+        if (Shown(hud.pasuepanel) || Shown(hud.crashpanel))
         {
-            // A panel is up: its buttons take the keys (the arrows move its focus), none of the riding controls under it.
+            // The ride stands still under the pause or crash panel: its buttons take the keys (the arrows move its
+            // focus), none of the riding controls under it. (The cash panel leaves the ride going, and the keys with it.)
             for (int i = 0; i < Held; i++) Hold(i, null, down: false, steering: false);
             PushSlider(null, 0);
             // Over the pause panel the pause keys (and B) resume; the crash and cash panels' Escape is their own.

@@ -10,9 +10,11 @@ namespace Kickstand.Game.Hud;
 /// the throttle, ↓/S (left trigger) the brake, ←/A and →/D (left stick) the steering buttons — even while the steering
 /// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
 /// as a thumb would —, left shift (right bumper) the wheelie, left control
-/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too); while the pause or crash panel is up the riding controls take no key, 1–6 the stunt
-/// buttons. A key does nothing while its control is hidden (steering apart) or not interactable, and none does
-/// anything while a full-screen ad covers the screen. Runs every frame
+/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too),
+/// 1–6 the stunt buttons. A key does nothing while its control is hidden (steering apart) or not interactable; none
+/// does anything while a full-screen ad covers the screen (the controls are let go), and while the game is paused or
+/// offline only the pause keys work (the controls keep what they held), and under the crash panel none (its own
+/// keys work it). Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -44,16 +46,16 @@ public sealed class DesktopControls : Component
             return;
         }
         var input = Input;
-        if (Shown(hud.pasuepanel) || Shown(hud.crashpanel))
+        bool paused = Time.IsHeld(TimeHolds.Pause) || Time.IsHeld(AdsAnalytics.CheckInternet.OfflineHold);
+        if (paused || Shown(hud.crashpanel))
         {
-            // The ride stands still under the pause or crash panel: its buttons take the keys (the arrows move its
-            // focus), none of the riding controls under it. (The cash panel leaves the ride going, and the keys with it.)
-            for (int i = 0; i < Held; i++) Hold(i, null, down: false, steering: false);
-            PushSlider(null, 0);
-            // Over the pause panel the pause keys (and B) resume; the crash and cash panels' Escape is their own.
-            bool resume = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)
-                || input.GetButtonDown(GamepadButton.B);
-            if (resume && Shown(hud.pasuepanel) && !Shown(hud.cashpanel)) TapByName("Resumebtn");
+            // The pause (or offline) panel or the crash panel covers the controls: they keep what they held until it
+            // goes, and no key reaches the bike while the game stands still (the arrows move the panel's focus).
+            // Over the pause panel the pause keys and B resume; the crash panel's Escape is its own.
+            if (!paused) return;
+            if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)) TogglePause(hud);
+            // B goes back from the pause panel, as on every other panel.
+            else if (input.GetButtonDown(GamepadButton.B) && hud.pasuepanel != null && hud.pasuepanel.activeInHierarchy) TapByName("Resumebtn");
             return;
         }
         var stick = input.LeftStick;

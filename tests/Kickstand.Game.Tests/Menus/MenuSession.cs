@@ -26,20 +26,44 @@ internal sealed class MenuSession : IDisposable
 
     private readonly TempFolder _dir = new();
 
-    public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null)
+    /// <summary>The local time the daily-reward calendar reads in every session (a fixed clock, so runs repeat).</summary>
+    public static readonly DateTime Now = new(2026, 6, 15, 12, 0, 0);
+
+    /// <param name="rewardClaimedToday">
+    /// With stored preferences, whether today's daily reward is already claimed (so the menu opens on its main panel,
+    /// as it does for a returning player); false leaves the preferences as given.
+    /// </param>
+    public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null,
+        bool rewardClaimedToday = true)
     {
         GameStatics.Reset();
+        if (prefsJson != null && rewardClaimedToday) prefsJson = WithClaimToday(prefsJson);
         if (prefsJson != null) File.WriteAllText(_dir.File("prefs.json"), prefsJson);
         File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson ?? DefaultSettings);
         if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigFile.FileName), remoteConfigJson);
         Session = new GameSession(new SessionOptions { DataDir = _dir.Path, TelemetryPath = _dir.File("telemetry.jsonl"), WriteLogFile = false });
         if (scenesBuilt != null) GameModes.SceneBuilt = scenesBuilt;
+        DailyRewardManager.Clock = Clock;
         Host = new HeadlessHost(Session.Loop);
         Application.Of(World).UrlOpener = uri =>
         {
             Opened.Add(uri);
             return true;
         };
+    }
+
+    /// <summary>The session's clock; tests move it on (across midnight, back in time).</summary>
+    public FixedClock Clock { get; } = new(Now);
+
+    /// <summary>Preferences with "LastClaimDate" set to <see cref="Now"/>, unless they hold one already.</summary>
+    public static string WithClaimToday(string prefsJson)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(prefsJson)!.AsObject();
+        var strings = root["strings"] as System.Text.Json.Nodes.JsonObject ?? new System.Text.Json.Nodes.JsonObject();
+        root["strings"] = strings;
+        if (!strings.ContainsKey(DailyRewardManager.LastClaimKey))
+            strings[DailyRewardManager.LastClaimKey] = Now.ToString("o", CultureInfo.InvariantCulture);
+        return root.ToJsonString();
     }
 
     public GameSession Session { get; }

@@ -50,9 +50,15 @@ public static class MainMenuScene
             m.Cashbutton = ui.FreeCash;
             m.button = ui.StoreButton.Transform;
         });
-        var garage = GarageUi.Build(ui.Menu, set.Stand.GameObject.GetComponent<GarageStand>()!, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
+        var stand = set.Stand.GameObject.GetComponent<GarageStand>()!;
+        stand.bikeName = ui.StandBikeName;
+        var garage = GarageUi.Build(ui.Menu, stand, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
         menu.gargepanel = garage.GameObject;
         menu.selectionManager = garage;
+        var daily = DailyRewardUi.Build(scene, ui.Menu, ui.Navigator);
+        menu.dailyReward = daily;
+        menu.rewardedpanel = daily.rewardPopup;
+        menu.coinReward1 = CoinDisplayBuilder.Build(ui.Canvas, "coinReward1", ui.WalletCoin);
         Wire(ui, menu);
     }
 

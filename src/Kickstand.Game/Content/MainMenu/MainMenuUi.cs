@@ -30,6 +30,7 @@ internal sealed class MainMenuUi
     public GameObject ExitPanel = null!;
     public LoadingHandler Loading = null!;
     public Text CashText = null!;
+    public Text StandBikeName = null!;
     public Transform WalletCoin = null!;
     public Missions.coinReward CoinReward = null!;
     public Button StoreButton = null!;
@@ -142,7 +143,7 @@ internal sealed class MainMenuUi
         UiNodes.Paint(plate.GameObject, new Color(0.03f, 0.04f, 0.08f, 0.7f), Shape.RoundedRect, 36f);
         UiNodes.Label(plate.GameObject, "Caption", "ON THE STAND", MenuFonts.Caption, MenuPalette.Accent, TextAnchor.LowerCenter,
             Anchors.Top, new Vector2(0f, -14f), new Vector2(540f, 40f), bold: true, pivot: Anchors.Top);
-        UiNodes.Label(plate.GameObject, "BikeName", BikeName(PrefManger.SelectedBike).ToUpperInvariant(), MenuFonts.Heading, MenuPalette.Text,
+        StandBikeName = UiNodes.Label(plate.GameObject, "BikeName", BikeName(PrefManger.SelectedBike).ToUpperInvariant(), MenuFonts.Heading, MenuPalette.Text,
             TextAnchor.MiddleCenter, Anchors.Bottom, new Vector2(0f, 14f), new Vector2(540f, 76f), bold: true, shadow: true, pivot: Anchors.Bottom);
     }
 

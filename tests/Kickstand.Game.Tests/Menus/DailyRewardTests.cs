@@ -109,9 +109,7 @@ public class DailyRewardTests
     [InlineData(true, 0)]     // closed early: nothing, the popup stays open
     public void Double_cash_is_paid_only_for_a_watched_video(bool closeEarly, int cash)
     {
-        string ads = "{\"ads\":{\"fill\":\"all\",\"fail\":false,\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":" + (closeEarly ? -1 : 0) + "}," +
-            "\"analytics\":{\"delaySeconds\":0},\"device\":{\"online\":true,\"totalMemoryMB\":4096,\"availableMemoryMB\":2048}}";
-        using var s = new MenuSession(Prefs(1, "2026-06-14T23:59:00"), ads, rewardClaimedToday: false);
+        using var s = new MenuSession(Prefs(1, "2026-06-14T23:59:00"), MenuSession.Ads(fail: false, autoCloseSeconds: closeEarly ? -1 : 0), rewardClaimedToday: false);
         s.Start(GlobalConstant.MainMenuScene);
         s.Seconds(2.5);
         s.Tap(nameof(DailyRewardManager.DoubleRewardedVideo));

@@ -21,6 +21,11 @@ internal sealed class MenuSession : IDisposable
     public const string DefaultSettings =
         """{"ads":{"fill":"all","fail":true,"loadDelaySeconds":0},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
 
+    /// <summary>Service settings with every ad filled: failing to show, or shown with a 1 s rewarded countdown.</summary>
+    public static string Ads(bool fail, int autoCloseSeconds = 0) =>
+        "{\"ads\":{\"fill\":\"all\",\"fail\":" + (fail ? "true" : "false") + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":" + autoCloseSeconds + "}," +
+        "\"analytics\":{\"delaySeconds\":0},\"device\":{\"online\":true,\"totalMemoryMB\":4096,\"availableMemoryMB\":2048}}";
+
     /// <summary>Preferences of a player who has finished the tutorial.</summary>
     public const string TutorialDone = """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{"MusicVolPrefs":0.3,"SoundVolPrefs":0.6},"strings":{}}""";
 

@@ -59,6 +59,12 @@ public static class MainMenuScene
         menu.dailyReward = daily;
         menu.rewardedpanel = daily.rewardPopup;
         menu.coinReward1 = CoinDisplayBuilder.Build(ui.Canvas, "coinReward1", ui.WalletCoin);
+        var store = StoreUi.Build(ui.Menu, ui.Canvas, ui.WalletCoin, menu, ui.Navigator);
+        menu.gameStore = store.Store;
+        menu.cashpanel = store.Store.GameObject;
+        menu.coinReward2 = store.Coins2000;
+        menu.Cashbutton1 = store.FreeCash2000;
+        store.Close.onClick.AddListener(menu.ExitCashbtn);
         Wire(ui, menu);
     }
 
@@ -80,8 +86,6 @@ public static class MainMenuScene
             ui.Modes[i].onClick.AddListener(() => menu.SelectModeNo(no));
             ui.ModesNew[i].onClick.AddListener(() => menu.SelectModeNo(no));
         }
-        // The store arrives later; until then its button stays hidden.
-        ui.StoreButton.GameObject.SetActive(false);
 
         var nav = ui.Navigator;
         nav.backButtons.Add(ui.ModeBack);

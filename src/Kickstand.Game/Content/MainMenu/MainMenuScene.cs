@@ -65,6 +65,9 @@ public static class MainMenuScene
         menu.coinReward2 = store.Coins2000;
         menu.Cashbutton1 = store.FreeCash2000;
         store.Close.onClick.AddListener(menu.ExitCashbtn);
+        var settings = SettingsUi.Build(scene, ui.Menu, ui.Navigator);
+        menu.settingpanel = settings.Panel;
+        settings.Close.onClick.AddListener(menu.Exitsetting);
         Wire(ui, menu);
     }
 

@@ -117,17 +117,15 @@ internal sealed class MainMenuUi
         Play = MenuButtons.Create(c, nameof(Mainmenu.Playbtn), "Play", ButtonStyle.Primary, Anchors.TopLeft, new Vector2(0f, -70f),
             new Vector2(600f, 180f), Shape.Play, fontSize: 72f);
         Play.rectTransform.pivot = Anchors.TopLeft;
-        Garage = MenuButtons.Create(c, nameof(Mainmenu.Gargebtn), "Garage", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -280f),
-            new Vector2(600f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
+        Garage = MenuButtons.Create(c, nameof(Mainmenu.Gargebtn), "Garage", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -275f),
+            new Vector2(600f, 110f), Shape.Star, fontSize: MenuFonts.ButtonSmall);
         Garage.rectTransform.pivot = Anchors.TopLeft;
-        Settings = MenuButtons.Create(c, nameof(Mainmenu.Settingbtn), "Settings", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(310f, -280f),
-            new Vector2(290f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
+        Settings = MenuButtons.Create(c, nameof(Mainmenu.Settingbtn), "Settings", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -405f),
+            new Vector2(600f, 110f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
         Settings.rectTransform.pivot = Anchors.TopLeft;
-        Exit = MenuButtons.Create(c, nameof(Mainmenu.Exitbtn), "Exit", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(0f, -430f),
+        Exit = MenuButtons.Create(c, nameof(Mainmenu.Exitbtn), "Exit", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(0f, -535f),
             new Vector2(600f, 110f), Shape.Cross, fontSize: MenuFonts.ButtonSmall);
         Exit.rectTransform.pivot = Anchors.TopLeft;
-        // Settings arrive later; until then the garage button takes the whole row.
-        Settings.GameObject.SetActive(false);
 
         var offer = UiNodes.Node(MainPanel, "adsimg", Anchors.BottomRight, new Vector2(-60f, 60f), new Vector2(440f, 190f), Anchors.BottomRight);
         FreeCashOffer = offer.GameObject;

@@ -18,7 +18,7 @@ internal static class SettingsUi
 
     public static Parts Build(Scene scene, GameObject menu, FocusNavigator nav)
     {
-        var (panel, card) = MenuPanels.Modal(menu, "settingpanel", "Settings", new Vector2(1320f, 790f), active: false);
+        var (panel, card) = MenuPanels.Modal(menu, "settingpanel", "Settings", new Vector2(1320f, 930f), active: false);
         var c = scene.CreateObject("SettingsController").AddComponent<SettingsController>();
         var close = MenuButtons.Round(card, nameof(Mainmenu.Exitsetting), Shape.Cross, ButtonStyle.Neutral, Anchors.TopRight, new Vector2(-24f, -24f), 90f);
         close.rectTransform.pivot = Anchors.TopRight;
@@ -41,9 +41,37 @@ internal static class SettingsUi
             quality[i].onClick.AddListener(() => c.Qualityindex(choice));
             c.highlightS.Add(qualityMarks[i]);
         }
+        BuildHelmetOffer(scene, card, nav);
         nav.backButtons.Add(close);
         nav.defaults.Add(steering[0]);
         return new Parts(panel, c, close);
+    }
+
+    /// <summary>A strip along the bottom offering a helmet not owned yet for one video (hidden once all are owned).</summary>
+    private static void BuildHelmetOffer(Scene scene, GameObject card, FocusNavigator nav)
+    {
+        var strip = UiNodes.Node(card, "SpecialHelmetOffer", Anchors.Top, new Vector2(0f, -750f), new Vector2(1180f, 130f), Anchors.Top, active: false);
+        var face = UiNodes.Paint(strip.GameObject, new Color(0.10f, 0.30f, 0.16f, 0.9f), Shape.RoundedRect, 30f);
+        face.outlineColor = new Color(0.3f, 0.9f, 0.5f, 0.4f);
+        face.outlineWidth = 3f;
+        UiNodes.Icon(strip.GameObject, "Icon", Shape.Star, MenuPalette.Gold, Anchors.Left, new Vector2(70f, 0f), 70f);
+        UiNodes.Label(strip.GameObject, "Caption", "FREE HELMET", MenuFonts.Caption, MenuPalette.TextMuted, TextAnchor.LowerLeft,
+            Anchors.Left, new Vector2(130f, 22f), new Vector2(500f, 40f), bold: true, pivot: Anchors.Left);
+        var name = UiNodes.Label(strip.GameObject, "HelmetName", "", MenuFonts.Body, MenuPalette.Text, TextAnchor.UpperLeft,
+            Anchors.Left, new Vector2(130f, -22f), new Vector2(500f, 46f), bold: true, pivot: Anchors.Left);
+        var get = MenuButtons.Create(strip.GameObject, nameof(SpecialHelmetPopup.OnGetFreeClicked), "Watch video", ButtonStyle.Reward,
+            Anchors.Right, new Vector2(-20f, 4f), new Vector2(420f, 100f), Shape.Play, fontSize: MenuFonts.ButtonSmall);
+        get.rectTransform.pivot = Anchors.Right;
+        var names = new string[Riders.Helmets.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = Riders.Helmets.NameOf(i).ToUpperInvariant();
+        // On the card, so the offer is checked each time the settings open.
+        card.AddComponent<SpecialHelmetPopup>(p =>
+        {
+            p.popupPanel = strip.GameObject;
+            p.getFreeButton = get;
+            p.helmetName = name;
+            p.helmetNames = names;
+        });
     }
 
     private static Button[] Choices(GameObject card, string title, float y, (string Name, string Label)[] options, out GameObject[] marks)

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Cameras;
 using Kickstand.Game.Content.MenuStyle;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Missions;
@@ -54,6 +55,12 @@ public static class MainMenuScene
         stand.bikeName = ui.StandBikeName;
         var garage = GarageUi.Build(ui.Menu, stand, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
         menu.gargepanel = garage.GameObject;
+        set.Camera.GameObject.AddComponent<SelectionCamMovemoment>(c =>
+        {
+            c.vehicleRoot = set.Stand;
+            c.selectionUI = garage.GameObject;
+            c.touchPad = ui.Zoom.GameObject;
+        });
         menu.selectionManager = garage;
         var daily = DailyRewardUi.Build(scene, ui.Menu, ui.Navigator);
         menu.dailyReward = daily;

@@ -2,14 +2,14 @@ namespace Kickstand.Engine.Services;
 
 /// <summary>
 /// What the local ad networks put on the screen: the one full-screen <see cref="Overlay"/> and the banner and
-/// rectangle boxes. While a full-screen ad shows, game time is held (as a phone holds a game behind an ad) and put
-/// back as it was when the ad closes. Main thread only.
+/// rectangle boxes. While a full-screen ad shows, game time is held (as a phone holds a game behind an ad) by the
+/// <see cref="TimeHolds.FullScreenAd"/> hold, released when the ad closes; whatever else holds time (a pause)
+/// keeps it stopped. Main thread only.
 /// </summary>
 public sealed class AdScreen
 {
     private readonly GameWorld? _world;
     private readonly List<AdBox> _boxes = new();
-    private float _timeScaleBefore = 1f;
     private bool _holdingTime;
 
     public AdScreen(GameWorld? world = null) => _world = world;
@@ -30,8 +30,7 @@ public sealed class AdScreen
         if (Overlay.Showing) return false;
         if (HoldGameTime && _world != null)
         {
-            _timeScaleBefore = _world.Time.TimeScale;
-            _world.Time.TimeScale = 0f;
+            _world.Time.Hold(TimeHolds.FullScreenAd);
             _holdingTime = true;
         }
         Report(format, placement);
@@ -89,7 +88,7 @@ public sealed class AdScreen
     {
         if (!_holdingTime || _world == null) return;
         _holdingTime = false;
-        _world.Time.TimeScale = _timeScaleBefore;
+        _world.Time.Release(TimeHolds.FullScreenAd);
     }
 
     private sealed class TimeRestoringClient(AdScreen screen, IAdOverlayClient inner) : IAdOverlayClient

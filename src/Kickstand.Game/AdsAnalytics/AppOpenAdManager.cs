@@ -7,7 +7,7 @@ namespace Kickstand.Game.AdsAnalytics;
 /// <summary>
 /// App-open ads of the second network: loading, and the rules for showing one (allowed by
 /// <see cref="GlobalConstant.IsAppOpen"/> and <see cref="GARemoteconfig.appopen_Ads_Status"/>, never over another
-/// full-screen ad). Game time stops while the ad shows. Created by <see cref="AppOpenAdLauncher"/>; callbacks are
+/// full-screen ad). Game time stops while the ad shows (the ad screen's hold). Created by <see cref="AppOpenAdLauncher"/>; callbacks are
 /// handed to the main thread.
 /// </summary>
 public sealed class AppOpenAdManager : IDisposable
@@ -41,7 +41,6 @@ public sealed class AppOpenAdManager : IDisposable
     public bool IsAdAvailable => _loaded && _network.IsReady(AdFormat.AppOpen, adUnitId);
 
     private bool _loaded;
-    private float _timeScaleBeforeShow = 1f;
 
     public void LoadAd()
     {
@@ -63,8 +62,6 @@ public sealed class AppOpenAdManager : IDisposable
         }
         isShowingAd = true;
         _loaded = false;
-        _timeScaleBeforeShow = _world.Time.TimeScale;
-        _world.Time.TimeScale = 0f;
         _network.Show(AdFormat.AppOpen, adUnitId, "app_open");
     }
 
@@ -86,13 +83,11 @@ public sealed class AppOpenAdManager : IDisposable
                 break;
             case AdEventKind.Closed:
                 isShowingAd = false;
-                if (!GlobalConstant.Ispause) _world.Time.TimeScale = 1f;
                 LoadAd();
                 break;
             case AdEventKind.ShowFailed:
-                // Time goes back to what it was: the show may have failed because another ad holds the screen.
+                // The show may have failed because another ad holds the screen; that ad's hold keeps time stopped.
                 isShowingAd = false;
-                if (!GlobalConstant.Ispause) _world.Time.TimeScale = _timeScaleBeforeShow;
                 LoadAd();
                 break;
             case AdEventKind.Paid:

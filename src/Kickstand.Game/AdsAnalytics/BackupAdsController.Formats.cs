@@ -80,7 +80,6 @@ public sealed partial class BackupAdsController
                 break;
             case AdEventKind.LoadFailed:
                 interstitialAd = false;
-                RestoreTimeUnlessPaused(this);
                 break;
             case AdEventKind.Closed:
                 interstitialAd = false;
@@ -91,7 +90,6 @@ public sealed partial class BackupAdsController
                     max.ApplyInterstitialCloseRules(secondNetwork: true);
                     max.isInterstialAdPresent = false;
                 }
-                RestoreTimeUnlessPaused(this);
                 break;
             case AdEventKind.Impression:
                 AnalyticsManager.SendCustomEvent(AnalyticsType.AdsData, "Admob_Interstitial", "Network", "Admob_Native", "Display");
@@ -101,7 +99,6 @@ public sealed partial class BackupAdsController
                 AnalyticsManager.SendCustomEvent(AnalyticsType.AdsData, "Admob_Interstitial", "Network", "Admob_Native", "FailedToDisplay");
                 var m = MediationAdsManager.Insatance;
                 if (m != null) m.isInterstialAdPresent = false;
-                RestoreTimeUnlessPaused(this);
                 RequestAndLoadInterstitialAd();
                 break;
             case AdEventKind.Paid:
@@ -185,7 +182,6 @@ public sealed partial class BackupAdsController
             case AdEventKind.ShowFailed:
                 if (interstitial) RequestAndLoadRewardedInterstitialAd();
                 else RequestAndLoadRewardedAd();
-                RestoreTimeUnlessPaused(this);
                 if (!_rewardEarned) MediationAdsManager.Insatance?.RewardNotEarned();
                 break;
             case AdEventKind.Paid:

@@ -117,11 +117,6 @@ public sealed partial class BackupAdsController : Component
         RequestAndLoadRewardedInterstitialAd();
     }
 
-    private static void RestoreTimeUnlessPaused(Component c)
-    {
-        if (!Progress.GlobalConstant.Ispause) c.World.Time.TimeScale = 1f;
-    }
-
     /// <summary>Main thread: one callback of the second network.</summary>
     private void Handle(AdEvent e)
     {

@@ -23,6 +23,9 @@ public sealed class CheckInternet : Component
     private IDeviceInfo? _device;
     private bool _froze;
 
+    /// <summary>The hold on game time while the "no internet" panel shows.</summary>
+    public const string OfflineHold = "no internet";
+
     protected override void Awake()
     {
         _device = World.Services.Get<PlatformServices>()?.Device;
@@ -69,7 +72,7 @@ public sealed class CheckInternet : Component
                 {
                     // Give back only what the watchdog took: slow motion or an ad elsewhere keeps its time scale.
                     _froze = false;
-                    World.Time.TimeScale = 1f;
+                    World.Time.Release(OfflineHold);
                     SetAudioPaused(false);
                 }
                 waitTime = 10f;
@@ -78,7 +81,7 @@ public sealed class CheckInternet : Component
             PanelToShow?.SetActive(true);
             Running = false;
             _froze = true;
-            World.Time.TimeScale = 0f;
+            World.Time.Hold(OfflineHold);
             SetAudioPaused(true);
             yield break;
         }

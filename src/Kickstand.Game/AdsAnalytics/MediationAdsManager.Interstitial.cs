@@ -79,14 +79,12 @@ public sealed partial class MediationAdsManager
                 interstitialRetryAttempt = 0;
                 break;
             case AdEventKind.LoadFailed:
-                RestoreTimeUnlessPaused();
                 AnalyticsManager.LogEvent("Max_Inter_FailToLoad");
                 interstitialRetryAttempt++;
                 CancelInvoke(InterstitialRetryKey);
                 Invoke(LoadInterstitial, InterstitialRetryDelay(interstitialRetryAttempt), InterstitialRetryKey);
                 break;
             case AdEventKind.ShowFailed:
-                RestoreTimeUnlessPaused();
                 isInterstialAdPresent = false;
                 LoadInterstitial();
                 break;
@@ -96,7 +94,6 @@ public sealed partial class MediationAdsManager
             case AdEventKind.Closed:
                 ApplyInterstitialCloseRules(secondNetwork: false);
                 AnalyticsManager.SendAdEvent("Max", "Int", "Closed", ad_placement_name_inter);
-                RestoreTimeUnlessPaused();
                 isInterstialAdPresent = false;
                 LoadInterstitial();
                 break;

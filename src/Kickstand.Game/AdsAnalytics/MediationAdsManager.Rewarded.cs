@@ -115,7 +115,6 @@ public sealed partial class MediationAdsManager
             case AdEventKind.ShowFailed:
                 GlobalConstant.IsAppOpen = false;
                 isInterstialAdPresent = false;
-                RestoreTimeUnlessPaused();
                 LoadRewardedAd();
                 RewardNotEarned();
                 break;
@@ -128,7 +127,6 @@ public sealed partial class MediationAdsManager
                 break;
             case AdEventKind.Closed:
                 GlobalConstant.IsAppOpen = false;
-                RestoreTimeUnlessPaused();
                 isInterstialAdPresent = false;
                 IsRewardedLoaded = false;
                 LoadRewardedAd();

@@ -91,7 +91,6 @@ public sealed partial class MediationAdsManager : Component
 
     protected override void Awake()
     {
-        World.Time.TimeScale = 1f;
         if (!Singleton.Claim(ref Insatance, this))
         {
             _duplicate = true;
@@ -210,12 +209,6 @@ public sealed partial class MediationAdsManager : Component
         Invoke(InitializeBannerAds, 2f);
         InitializeRewardedAds();
         isMaxSDKInitialize = true;
-    }
-
-    /// <summary>Game time back to normal unless the player paused the game.</summary>
-    internal void RestoreTimeUnlessPaused()
-    {
-        if (!GlobalConstant.Ispause) World.Time.TimeScale = 1f;
     }
 
     /// <summary>False (after reporting it) when the device has too little free memory for a full-screen ad.</summary>

@@ -1,3 +1,4 @@
+using Kickstand.Engine;
 using Kickstand.Game.AdsAnalytics;
 using Kickstand.Game.Modes;
 using Kickstand.Game.Progress;
@@ -6,7 +7,9 @@ using Kickstand.Game.Sound;
 namespace Kickstand.Game.Hud;
 
 // Pause and resume, and the ways out of a ride: home (the menu) and restart (this scene again), both through the
-// scene's loading panel.
+// scene's loading panel. Pausing takes the pause hold on game time before anything shows over the panel (its
+// interstitial among them), so whatever closes over it finds the game still paused; leaving the panel by any of its
+// buttons releases the hold and ends the pause.
 public sealed partial class UIManger
 {
     /// <summary>Every button's click.</summary>
@@ -29,6 +32,7 @@ public sealed partial class UIManger
             GlobalConstant.showadbreak = true;
         }
         SetAdGate(true);
+        Time.Hold(TimeHolds.Pause);
         pasuepanel?.SetActive(true);
         if (ispoliceactive)
         {
@@ -36,16 +40,15 @@ public sealed partial class UIManger
             if (policesound1 != null) policesound1.volume = 0f;
         }
         AnalyticsManager.SentNewProgressionEvent("pause_btn");
-        Time.TimeScale = 0f;
     }
 
-    /// <summary>Stops game time only.</summary>
-    public void Soundoff() => Time.TimeScale = 0f;
+    /// <summary>Stops game time only (the pause hold, without the panel).</summary>
+    public void Soundoff() => Time.Hold(TimeHolds.Pause);
 
     /// <summary>Resumes the ride from the pause panel.</summary>
     public void Resumebtn()
     {
-        Time.TimeScale = 1f;
+        Time.Release(TimeHolds.Pause);
         ClickSound();
         pasuepanel?.SetActive(false);
         var mode = GameModes.Current;
@@ -66,7 +69,7 @@ public sealed partial class UIManger
     /// <summary>Back to the main menu through the loading panel.</summary>
     public void Homebtn()
     {
-        Time.TimeScale = 1f;
+        LeavePause();
         ClickSound();
         GlobalConstant.isrestart = false;
         GlobalConstant.presshomebtn = true;
@@ -80,7 +83,7 @@ public sealed partial class UIManger
     /// <summary>This scene again, through the loading panel.</summary>
     public void Restartbtn()
     {
-        Time.TimeScale = 1f;
+        LeavePause();
         ClickSound();
         GlobalConstant.isrestart = true;
         GlobalConstant.isgrageenter = false;
@@ -94,6 +97,17 @@ public sealed partial class UIManger
     {
         World.Scenes.LoadSceneAsync(GlobalConstant.MainMenuScene);
         AnalyticsManager.SentNewProgressionEvent("loading_grage");
+    }
+
+    /// <summary>
+    /// The ride is left from the pause panel (or a panel like it): the pause and a tutorial freeze end here, so the
+    /// next scene starts running whatever shows over the loading panel.
+    /// </summary>
+    private void LeavePause()
+    {
+        Time.Release(TimeHolds.Pause);
+        Time.Release(TimeHolds.Freeze);
+        GlobalConstant.Ispause = GlobalConstant.presspause = GlobalConstant.isgamepause = false;
     }
 
     private static void SetAdGate(bool open)

@@ -16,14 +16,14 @@ public sealed partial class UIManger
         Show(backward, true);
         Hints(1, true);
         SoundsOff();
-        Time.TimeScale = 0f;
+        Time.Hold(TimeHolds.Freeze);
     }
 
     /// <summary>Any control pressed at step 1: the game runs again.</summary>
     public void SetTime()
     {
         SetInteractable(wheelie, false);
-        Time.TimeScale = 1f;
+        Time.Release(TimeHolds.Freeze);
         SoundsOn();
     }
 
@@ -45,13 +45,13 @@ public sealed partial class UIManger
         SetInteractable(backward, false);
         Hints(3, true);
         SoundsOff();
-        Time.TimeScale = 0f;
+        Time.Hold(TimeHolds.Freeze);
     }
 
     /// <summary>Step 3 → 4: the first stunt. The full controls come back and the tutorial ends 3 s later.</summary>
     public void Press4()
     {
-        Time.TimeScale = 1f;
+        Time.Release(TimeHolds.Freeze);
         if (currentbikecontroller != null) currentbikecontroller.wheelieInput = true;
         Hints(3, false);
         textno = 4;

@@ -34,7 +34,7 @@ public sealed partial class Mainmenu
     public void MainCashupdate(int value)
     {
         if (value > 0) CashLedger.Pay(World, value);
-        else PrefManger.Cash += value;
+        else CashLedger.Spend(-(long)value);
         Cashupdate();
     }
 

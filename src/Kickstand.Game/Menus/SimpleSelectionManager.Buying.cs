@@ -31,7 +31,7 @@ public sealed partial class SimpleSelectionManager
         {
             Unlock(tab, index);
             Report(KindName(tab) + index.ToString(CultureInfo.InvariantCulture) + "_unlock");
-            PrefManger.Cash = cash - cost;
+            Missions.CashLedger.Spend(cost);
             PlayerPrefs.Save();
             RefreshUI();
             Mainmenu.Instance?.Cashupdate();

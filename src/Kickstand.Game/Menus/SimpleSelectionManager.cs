@@ -142,7 +142,7 @@ public sealed partial class SimpleSelectionManager : Component, IGarageSelection
     /// <summary>Free cash from a test control: 1000 straight to the wallet.</summary>
     public void OnFreeCashClicked()
     {
-        PrefManger.Cash += 1000;
+        Missions.CashLedger.Pay(World, 1000);
         PlayerPrefs.Save();
         RefreshUI();
     }

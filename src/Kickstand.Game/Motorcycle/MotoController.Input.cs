@@ -14,10 +14,13 @@ public sealed partial class MotoController
         if (!IsAI) ApplyCustomInput();
     }
 
-    /// <summary>Maps the keyboard onto the input axes, unless a <see cref="MobileController"/> sits on this object.</summary>
+    /// <summary>
+    /// Maps the keyboard onto the input axes, unless a <see cref="MobileController"/> sits on this object; while game
+    /// time stands still (paused, an ad) the keys leave the bike alone.
+    /// </summary>
     public void ApplyCustomInput()
     {
-        if (GetComponent<MobileController>() != null) return;
+        if (Time.IsStopped || GetComponent<MobileController>() != null) return;
         customSteerAxis = CustomInput("Horizontal", ref customSteerAxis, steerControls.X, steerControls.Y, false);
         customAccelerationAxis = CustomInput("Vertical", ref customAccelerationAxis, 1f, 1f, false);
         customLeanAxis = CustomInput("Horizontal", ref customLeanAxis, steerControls.X, steerControls.Y, false);

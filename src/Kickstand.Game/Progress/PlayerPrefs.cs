@@ -21,4 +21,7 @@ public static class PlayerPrefs
 
     /// <summary>Writes the store to disk now (the explicit flush points: purchases, unlocks, claims, revenue counters).</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>Writes the store to disk at the end of this frame (every change to the wallet), once however often asked.</summary>
+    public static void Flush() => Store.RequestSave();
 }

@@ -91,7 +91,7 @@ public sealed partial class MotoAnimController : Component
         float forward = body != null ? moto.Transform.InverseTransformDirection(body.velocity).Z : 0f;
 
         if (characterGeometry != null && externalCharacter != null && motoStatus != null
-            && Input.GetKeyDown(KeyCode.Return) && forward <= 0.1f && waitTime == 0f)
+            && !Time.IsStopped && Input.GetKeyDown(KeyCode.Return) && forward <= 0.1f && waitTime == 0f)
         {
             waitTime = LockOut;
             PlaceStandingRider();
@@ -125,7 +125,7 @@ public sealed partial class MotoAnimController : Component
             {
                 characterGeometry?.SetActive(false);
                 helemt?.SetActive(false);
-                if (Input.GetKeyDown(KeyCode.R))
+                if (!Time.IsStopped && Input.GetKeyDown(KeyCode.R))
                 {
                     characterGeometry?.SetActive(true);
                     helemt?.SetActive(true);

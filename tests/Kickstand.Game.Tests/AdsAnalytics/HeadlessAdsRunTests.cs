@@ -45,6 +45,12 @@ public class HeadlessAdsRunTests
                     host.RunFrames(1);
                 }
             }
+            // The last video may still be on screen, holding the game; once it closes the game runs again.
+            for (int frame = 0; frame < 600 && services.Screen.Overlay.Showing; frame++)
+            {
+                services.WaitIdle(TimeSpan.FromSeconds(10));
+                host.RunFrames(1);
+            }
             Assert.Equal(0, session.World.ExceptionCount);
             Assert.Equal(1f, session.World.Time.TimeScale);
             services.Dispose();

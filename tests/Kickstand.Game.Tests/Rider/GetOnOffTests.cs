@@ -31,6 +31,22 @@ public class GetOnOffTests
         Assert.Equal(!getsOff, f.Status.onBike);
     }
 
+    /// <summary>Return and R under the pause panel (its focus keys among them) must not take the rider off a frozen bike.</summary>
+    [Theory]
+    [InlineData(Kickstand.Engine.TimeHolds.Pause)]
+    [InlineData(Kickstand.Engine.TimeHolds.FullScreenAd)]
+    public void Keys_leave_the_rider_alone_while_game_time_is_held(string hold)
+    {
+        var f = Standing(Vector3.Zero);
+        f.World.Time.Hold(hold);
+        f.Tap(KeyCode.Return);
+        f.Frames(5);
+        Assert.True(f.Status.onBike);
+        f.World.Time.Release(hold);
+        f.Tap(KeyCode.Return);
+        Assert.False(f.Status.onBike);
+    }
+
     [Fact]
     public void Getting_off_plays_OffBike_fades_the_rig_out_and_swaps_in_the_standing_rider_beside_the_bike()
     {

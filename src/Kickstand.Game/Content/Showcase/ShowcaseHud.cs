@@ -61,13 +61,13 @@ public sealed class ShowcaseHud : Component
 
     private void Toggle()
     {
-        Time.TimeScale = Time.TimeScale < 1f ? 1f : SlowTimeScale;
+        if (!Time.Release(TimeHolds.SlowMotion)) Time.Hold(TimeHolds.SlowMotion, SlowTimeScale);
         Show();
     }
 
     private void Show()
     {
-        bool slow = Time.TimeScale < 1f;
+        bool slow = Time.IsHeld(TimeHolds.SlowMotion);
         _label.text = slow ? "Slow motion" : "Full speed";
         _icon.shape = slow ? Shape.Play : Shape.Pause;
     }

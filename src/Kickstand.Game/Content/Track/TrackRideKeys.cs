@@ -26,7 +26,7 @@ internal sealed class TrackRideKeys : Component
             Swing(look);
         }
         var ik = hub.ikTargetButton;
-        if (ik == null) return;
+        if (ik == null || Time.IsStopped) return;
         if (Input.GetKeyDown(KeyCode.Alpha0))
         {
             hub.ResetSkills();

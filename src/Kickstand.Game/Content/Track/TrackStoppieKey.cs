@@ -16,6 +16,6 @@ internal sealed class TrackStoppieKey : Component
 
     protected override void Update()
     {
-        if (_moto != null) _moto.stoppieInput = Input.GetKey(KeyCode.LeftControl);
+        if (_moto != null && !Time.IsStopped) _moto.stoppieInput = Input.GetKey(KeyCode.LeftControl);
     }
 }

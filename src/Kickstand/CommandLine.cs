@@ -20,6 +20,7 @@ internal sealed record CommandLine
     public bool Fullscreen { get; init; }
     public int? Quality { get; init; }
     public bool Help { get; init; }
+    public string? GenerateRacingLine { get; init; }
 
     /// <summary>Longest run the command line accepts: a day.</summary>
     public const double MaximumSeconds = 24 * 60 * 60;
@@ -38,7 +39,8 @@ internal sealed record CommandLine
         "  --headless   no window and no sound, 1/60 s per frame; runs --seconds or --frames and exits\n" +
         "  --input      a scripted input timeline (JSON)\n" +
         "  --telemetry  write JSON lines of events and per-step state to FILE\n" +
-        "  --data-dir   keep preferences, logs and settings in DIR\n";
+        "  --data-dir   keep preferences, logs and settings in DIR\n" +
+        "  --generate-racing-line SCENE  (development) regenerate the racing lines of that scene's courses\n";
 
     /// <summary>Parses the arguments; returns null with <paramref name="error"/> set when they are not understood.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -90,6 +92,11 @@ internal sealed record CommandLine
                 case "--quality":
                     if (!TryInt(Next(), out var q) || q is < 0 or > 2) { error = "--quality takes 0, 1 or 2"; return null; }
                     c = c with { Quality = q };
+                    break;
+                case "--generate-racing-line":
+                    var course = Next();
+                    if (string.IsNullOrEmpty(course)) { error = "--generate-racing-line needs a scene (build index or name)"; return null; }
+                    c = c with { GenerateRacingLine = course };
                     break;
                 case "--input" or "--telemetry" or "--screenshot" or "--data-dir":
                     var path = Next();

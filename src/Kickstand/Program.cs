@@ -20,6 +20,7 @@ internal static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (cl.GenerateRacingLine != null) return RacingLineCommand.Run(cl);
         try
         {
             using var startup = Startup.Prepare(cl, out error);

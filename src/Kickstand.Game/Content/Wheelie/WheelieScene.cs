@@ -17,6 +17,9 @@ public static class WheelieScene
 {
     public const string ModeName = "wheelie_mode";
 
+    /// <summary>The course round the arena that its AI riders follow; names its generated racing line.</summary>
+    public const string ArenaCourse = "wheelie-arena";
+
     public static void Build(Scene scene)
     {
         // This scene is the wheelie mode however it was reached (the menu, a restart, the command line).
@@ -39,6 +42,7 @@ public static class WheelieScene
         WheelieArena.Build(scene);
         WheelieScenery.Build(scene);
         CameraBlockers.Build(scene);
+        Courses.RaceCourse.Build(scene, ArenaCourse, WheelieArena.Loop(), closed: true, WheelieArena.RoadWidth);
 
         var start = scene.CreateObject("startpos").Transform;
         start.position = WheelieArena.Start;

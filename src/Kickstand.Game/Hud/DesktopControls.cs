@@ -13,7 +13,8 @@ namespace Kickstand.Game.Hud;
 /// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too),
 /// 1–6 the stunt buttons. A key does nothing while its control is hidden (steering apart) or not interactable; none
 /// does anything while a full-screen ad covers the screen (the controls are let go), and while the game is paused or
-/// offline only the pause keys work (the controls keep what they held). Runs every frame
+/// offline only the pause keys work (the controls keep what they held), and under the crash panel none (its own
+/// keys work it). Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -45,10 +46,13 @@ public sealed class DesktopControls : Component
             return;
         }
         var input = Input;
-        if (Time.IsHeld(TimeHolds.Pause) || Time.IsHeld(AdsAnalytics.CheckInternet.OfflineHold))
+        bool paused = Time.IsHeld(TimeHolds.Pause) || Time.IsHeld(AdsAnalytics.CheckInternet.OfflineHold);
+        if (paused || Shown(hud.crashpanel))
         {
-            // The pause (or offline) panel covers the controls: they keep what they held until it goes, and only
-            // the pause keys do anything, so no key reaches the bike while the game stands still.
+            // The pause (or offline) panel or the crash panel covers the controls: they keep what they held until it
+            // goes, and no key reaches the bike while the game stands still (the arrows move the panel's focus).
+            // Over the pause panel the pause keys and B resume; the crash panel's Escape is its own.
+            if (!paused) return;
             if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)) TogglePause(hud);
             // B goes back from the pause panel, as on every other panel.
             else if (input.GetButtonDown(GamepadButton.B) && hud.pasuepanel != null && hud.pasuepanel.activeInHierarchy) TapByName("Resumebtn");
@@ -72,6 +76,8 @@ public sealed class DesktopControls : Component
             if (input.GetKeyDown(SkillKeys[i]) || input.GetButtonDown(SkillPad[i])) TapByName(SkillNames[i]);
         }
     }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
     private void Hold(int slot, MobileButtonHandler? control, bool down, bool steering)
     {

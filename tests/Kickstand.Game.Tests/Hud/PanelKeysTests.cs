@@ -73,6 +73,8 @@ public class PanelKeysTests
         Assert.Equal("Resumebtn", nav.Focused?.GameObject.name);
         Tap(run, KeyCode.DownArrow);
         Assert.Equal("Restartbtn", nav.Focused?.GameObject.name);
+        // The arrows worked the panel only: the brake under it was not pressed.
+        Assert.Equal(0, Presses(run, "backward"));
         Tap(run, KeyCode.UpArrow);
         Tap(run, KeyCode.Return);
         Assert.Equal(1, Presses(run, "Resumebtn"));

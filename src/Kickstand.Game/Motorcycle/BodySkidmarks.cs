@@ -37,13 +37,13 @@ public sealed class BodySkidmarks : Component
 
     protected override void Start()
     {
-        // The scene's one mark buffer (the HUD's, where the scene has a HUD).
-        skidmarks ??= FindObjectOfType<Skidmarks>();
+        // The scene's one mark buffer; the first bike to need it in a scene without one lays it down.
+        skidmarks ??= FindObjectOfType<Skidmarks>() ?? Scene.CreateObject("Skidmarks").AddComponent<Skidmarks>();
         rb ??= GetComponent<Rigidbody>();
         if (rb != null) lastVelocity = rb.velocity;
         lastSkidIndex = new int[tirePoints.Length];
         Array.Fill(lastSkidIndex, -1);
-        if (skidmarks == null || rb == null) Log.Warn($"BodySkidmarks on '{name}': no {(rb == null ? "rigid body" : "Skidmarks in the scene")}; no marks are laid.");
+        if (rb == null) Log.Warn($"BodySkidmarks on '{name}': no rigid body; no marks are laid.");
     }
 
     protected override void FixedUpdate()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
+using Kickstand.Engine.Input;
 using Kickstand.Game.Motorcycle;
+using Kickstand.Game.Tests.Hud;
 using Kickstand.Tests.Shared;
 
 namespace Kickstand.Game.Tests.Motorcycle;
@@ -182,5 +184,25 @@ public class SkidmarksTests
         body.tirePoints[0].localPosition = new Vector3(0f, -0.15f, 0f);
         StepAt(rig, body, new Vector3(8f, 0f, 0f));
         Assert.Equal(-1, marks.skidmarks[body.lastSkidIndex[0] % marks.maxMarks].LastIndex); // a new strip
+    }
+
+    [Fact]
+    public void In_the_arena_a_hard_stop_leaves_a_mark_on_the_drawn_road_behind_the_bike()
+    {
+        using var run = WheelieRun.Start();
+        run.Key(KeyCode.UpArrow, true);
+        run.Seconds(5);
+        run.Key(KeyCode.UpArrow, false);
+        var marks = run.World.FindObjectOfType<Skidmarks>()!;
+        int before = marks.numMarks;
+        run.Key(KeyCode.DownArrow, true);
+        Assert.True(run.Until(() => run.Bike.currentSpeed < 1f, 8), "the bike never stopped");
+        run.Frames(1);
+        var bike = run.Bike.Transform.position;
+        var newest = marks.skidmarks[(marks.numMarks - 1) % marks.maxMarks];
+        Assert.True(marks.numMarks - before > 20, $"{marks.numMarks - before} sections laid while braking");
+        Assert.True(Vector2.Distance(new Vector2(newest.Pos.X, newest.Pos.Z), new Vector2(bike.X, bike.Z)) < 3f, $"the newest mark is at {newest.Pos}, the bike at {bike}");
+        Assert.InRange(newest.Pos.Y, 0.05f, 0.08f); // above the asphalt and its centre line, drawn over the flat collider
+        Assert.True(marks.Mesh.vertexCount > 0);
     }
 }

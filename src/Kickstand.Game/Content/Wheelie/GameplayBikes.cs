@@ -50,6 +50,7 @@ public static class GameplayBikes
         AddEngineSound(body, moto);
         var spark = AddSparks(body, moto);
         var dust = AddDust(body, bike, moto);
+        AddSkidMarks(body, bike);
         var physics = root.Scene.Physics;
         var colliders = new List<Collider>();
         bike.GetComponentsInChildren(colliders, includeInactive: true);
@@ -138,6 +139,31 @@ public static class GameplayBikes
             v.motoStatus = moto;
         });
         return collider;
+    }
+
+    /// <summary>
+    /// Tyre points under both wheels, carried by the body (so they do not spin with the wheels), a little above the
+    /// ground so their short rays reach it through the suspension's travel.
+    /// </summary>
+    private static void AddSkidMarks(GameObject body, GameObject bike)
+    {
+        var points = new List<Transform>(2);
+        foreach (var wheelName in new[] { "RearWheel", "FrontWheel" })
+        {
+            var wheel = bike.Transform.Find(wheelName);
+            if (wheel == null) continue;
+            float radius = wheel.GameObject.GetComponent<SphereCollider>()?.radius ?? 0.32f;
+            var point = body.CreateChild(wheelName + "Mark").Transform;
+            point.position = wheel.position - new Vector3(0f, radius - 0.1f, 0f);
+            point.rotation = body.Transform.rotation;
+            points.Add(point);
+        }
+        if (points.Count == 0) return;
+        body.AddComponent<BodySkidmarks>(s =>
+        {
+            s.tirePoints = points.ToArray();
+            s.groundMask = ~(1 << BikeBuilder.BikeLayer);
+        });
     }
 
     /// <summary>A trigger around the rear tyre, carried by the body: dust thrown up behind it when running fast on the ground.</summary>

@@ -5,6 +5,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Game.Content.Hud;
 using Kickstand.Game.Content.Sounds;
 using Kickstand.Game.Hud;
+using Kickstand.Game.Motorcycle;
 using Kickstand.Game.Progress;
 
 namespace Kickstand.Game.Content.Wheelie;
@@ -43,6 +44,8 @@ public static class WheelieScene
         WheelieScenery.Build(scene);
         CameraBlockers.Build(scene);
         Courses.RaceCourse.Build(scene, ArenaCourse, WheelieArena.Loop(), closed: true, WheelieArena.RoadWidth);
+        // Tyre marks lie on the drawn road and its centre line, which sit a few centimetres above the flat collider.
+        scene.CreateObject("Skidmarks").AddComponent<Skidmarks>(s => s.groundOffset = 0.06f);
 
         var start = scene.CreateObject("startpos").Transform;
         start.position = WheelieArena.Start;

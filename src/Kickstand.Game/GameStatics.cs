@@ -32,6 +32,7 @@ public static class GameStatics
         MotoCamera.Instance = null;
         SoundManger.instance = null;
         Mainmenu.Instance = null;
+        DailyRewardManager.Clock = TimeProvider.System;
         MenuWallet.instance = null;
 
         GirlAnim.VoicePlayer = null;

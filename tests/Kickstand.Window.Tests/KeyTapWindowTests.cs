@@ -12,7 +12,10 @@ public class KeyTapWindowTests
     [PointerFact]
     public void A_key_pressed_and_released_within_one_frame_still_counts()
     {
-        using var game = new RunningGame("--scene", "1");
+        // A returning player, so the menu opens on its main panel (not on today's reward).
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("prefs.json"), DailyClaim.ClaimedToday("""{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{},"strings":{}}"""));
+        using var game = RunningGame.In(data.Path, null, "--scene", "1");
         Assert.True(game.WaitForEvent(e => RunningGame.Is(e, "scene_loaded"), StartTimeout).HasValue, $"the menu did not load ({game.Errors})");
         long window = Xdotool.FindWindow(game.ProcessId, TimeSpan.FromSeconds(30));
         Assert.True(window != 0, "no visible window of the game process was found");

@@ -54,8 +54,8 @@ public class MenuProcessTests
         // The player finishes the tutorial and turns the music up; the next start goes to the menu and keeps it.
         var prefs = Prefs(dir);
         Assert.Equal(1, prefs.GetProperty("ints").GetProperty("Quality").GetInt32());
-        File.WriteAllText(dir.File("prefs.json"),
-            """{"version":1,"ints":{"Tutorial":1,"Quality":1,"PrivacyPolicy":1,"currentGraphicsIndex":1},"floats":{"MusicVolPrefs":0.4,"SoundVolPrefs":0.85},"strings":{}}""");
+        File.WriteAllText(dir.File("prefs.json"), DailyClaim.ClaimedToday(
+            """{"version":1,"ints":{"Tutorial":1,"Quality":1,"PrivacyPolicy":1,"currentGraphicsIndex":1},"floats":{"MusicVolPrefs":0.4,"SoundVolPrefs":0.85},"strings":{}}"""));
         var second = Play(dir, 4);
         Assert.True(second.ExitCode == 0, second.Stderr);
         Assert.Equal(new[] { 0, 1 }, second.Scenes);
@@ -68,7 +68,7 @@ public class MenuProcessTests
     public void A_scripted_visit_to_the_menu_ends_by_quitting_from_the_exit_panel()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir.File("prefs.json"), """{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":900},"floats":{},"strings":{}}""");
+        File.WriteAllText(dir.File("prefs.json"), DailyClaim.ClaimedToday("""{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":900},"floats":{},"strings":{}}"""));
         const string script = """
             {"events":[
               {"t":3.0,"tap":"Playbtn"},
@@ -97,7 +97,7 @@ public class MenuProcessTests
     public void The_menu_leads_to_the_wheelie_mode_whose_restart_reloads_it_and_whose_home_returns_to_the_menu()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir.File("prefs.json"), """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{},"strings":{}}""");
+        File.WriteAllText(dir.File("prefs.json"), DailyClaim.ClaimedToday("""{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{},"strings":{}}"""));
         const string script = """
             {"events":[
               {"t":3.0,"tap":"Playbtn"},{"t":3.5,"tap":"SelectModeNo1"},

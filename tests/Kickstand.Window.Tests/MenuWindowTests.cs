@@ -22,7 +22,7 @@ public class MenuWindowTests
 
         public Screen(int scene, double at, string? script = null, int layoutFrames = 2, Action<GameWorld, HeadlessHost>? prepare = null)
         {
-            File.WriteAllText(_dir.File("prefs.json"), Prefs);
+            File.WriteAllText(_dir.File("prefs.json"), DailyClaim.ClaimedToday(Prefs));
             File.WriteAllText(_dir.File("settings.json"), """{"ads":{"fill":"all","fail":true}}""");
             var file = _dir.File("shot.png");
             var args = new List<string> { "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dir.Path };
@@ -39,6 +39,7 @@ public class MenuWindowTests
             // The same screen laid out headless at 1280×720 (the window's size and the input's default).
             GameStatics.Reset();
             PlayerPrefs.SetInt("Tutorial", 1);
+            PlayerPrefs.SetString(DailyClaim.Key, DailyClaim.Now);
             _layout = new GameWorld(GameScenes.CreateRegistry());
             _layout.Scenes.LoadNow(scene);
             var host = new HeadlessHost(new GameLoop(_layout));

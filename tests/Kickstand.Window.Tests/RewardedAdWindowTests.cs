@@ -28,7 +28,7 @@ public class RewardedAdWindowTests
         /// script adds the rest; the run ends with a screenshot at <paramref name="endAt"/> seconds.</summary>
         public Run(string moreEvents, double endAt)
         {
-            File.WriteAllText(_dir.File("prefs.json"), """{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":500},"floats":{},"strings":{}}""");
+            File.WriteAllText(_dir.File("prefs.json"), DailyClaim.ClaimedToday("""{"version":1,"ints":{"Tutorial":1,"Quality":1,"Cash":500},"floats":{},"strings":{}}"""));
             File.WriteAllText(_dir.File(ServiceSettings.FileName), "{\"ads\":{\"loadDelaySeconds\":0.2,\"rewardedSeconds\":" +
                 VideoSeconds.ToString(CultureInfo.InvariantCulture) + ",\"autoCloseSeconds\":1}}");
             // No app-open ad when the window gains focus: it would take the screen from the video.

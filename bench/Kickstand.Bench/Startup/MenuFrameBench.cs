@@ -23,6 +23,9 @@ public class MenuFrameBench
     {
         GameStatics.Reset();
         PrefManger.Tutorial = 1;
+        // A returning player who has claimed today's reward: the menu at rest, not the reward popup.
+        PlayerPrefs.SetString(Kickstand.Game.Menus.DailyRewardManager.LastClaimKey,
+            DateTime.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         _menu = Start(GlobalConstant.MainMenuScene);
         // Show the focus ring: one arrow press.
         _menu.World.Input.SetScriptKey(KeyCode.DownArrow, true);

@@ -185,6 +185,11 @@ public sealed partial class UIManger : Component, IMissionHud
             : Instantiate(Bikes[selected]);
         currentbikecontroller = currentbike.GetComponentInChildren<MotoController>();
         GlobalConstant.currentbikeno = selected;
+        if (currentbikecontroller is { } c)
+        {
+            World.Telemetry?.Event("bike_spawned").Num("bike", selected).Num("torque", c.engineSettings.torque)
+                .Num("topSpeed", c.engineSettings.topSpeed).End();
+        }
     }
 
     /// <summary>Hides the loading cover (and in the open world the second one, giving the guidance arrow its size).</summary>

@@ -17,10 +17,6 @@ public class GarageTests
     private static string Prefs(int cash) =>
         "{\"version\":1,\"ints\":{\"Tutorial\":1,\"Quality\":1,\"Cash\":" + cash + "},\"floats\":{\"MusicVolPrefs\":0.3,\"SoundVolPrefs\":0.6},\"strings\":{}}";
 
-    private static string Ads(bool fail, int autoCloseSeconds) =>
-        "{\"ads\":{\"fill\":\"all\",\"fail\":" + (fail ? "true" : "false") + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":" + autoCloseSeconds + "}," +
-        "\"analytics\":{\"delaySeconds\":0},\"device\":{\"online\":true,\"totalMemoryMB\":4096,\"availableMemoryMB\":2048}}";
-
     private static MenuSession Garage(int cash, string? ads = null)
     {
         var s = new MenuSession(Prefs(cash), ads);
@@ -118,7 +114,7 @@ public class GarageTests
     [InlineData(true, false)]  // closed before the reward: nothing
     public void A_video_only_bike_is_unlocked_only_by_a_watched_video(bool closeEarly, bool unlocked)
     {
-        using var s = Garage(cash: 0, Ads(fail: false, autoCloseSeconds: closeEarly ? -1 : 0));
+        using var s = Garage(cash: 0, MenuSession.Ads(fail: false, autoCloseSeconds: closeEarly ? -1 : 0));
         var m = Manager;
         s.Tap("Bike4");
         Assert.True(s.IsShown(nameof(SimpleSelectionManager.OnRewardedVideoButtonClicked)));

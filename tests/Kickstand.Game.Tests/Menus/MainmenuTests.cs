@@ -167,7 +167,10 @@ public class MainmenuTests
         s.Key(KeyCode.DownArrow);
         Assert.Equal(nameof(Mainmenu.Gargebtn), nav.Focused!.name);
         s.Key(KeyCode.DownArrow);
+        Assert.Equal(nameof(Mainmenu.Settingbtn), nav.Focused!.name);
+        s.Key(KeyCode.DownArrow);
         Assert.Equal(nameof(Mainmenu.Exitbtn), nav.Focused!.name);
+        s.Key(KeyCode.UpArrow);
         s.Key(KeyCode.UpArrow);
         s.Key(KeyCode.UpArrow);
         Assert.Equal(nameof(Mainmenu.Playbtn), nav.Focused!.name);

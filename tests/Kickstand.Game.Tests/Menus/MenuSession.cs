@@ -21,25 +21,54 @@ internal sealed class MenuSession : IDisposable
     public const string DefaultSettings =
         """{"ads":{"fill":"all","fail":true,"loadDelaySeconds":0},"analytics":{"delaySeconds":0},"device":{"online":true,"totalMemoryMB":4096,"availableMemoryMB":2048}}""";
 
+    /// <summary>Service settings with every ad filled: failing to show, or shown with a 1 s rewarded countdown.</summary>
+    public static string Ads(bool fail, int autoCloseSeconds = 0) =>
+        "{\"ads\":{\"fill\":\"all\",\"fail\":" + (fail ? "true" : "false") + ",\"loadDelaySeconds\":0,\"rewardedSeconds\":1,\"autoCloseSeconds\":" + autoCloseSeconds + "}," +
+        "\"analytics\":{\"delaySeconds\":0},\"device\":{\"online\":true,\"totalMemoryMB\":4096,\"availableMemoryMB\":2048}}";
+
     /// <summary>Preferences of a player who has finished the tutorial.</summary>
     public const string TutorialDone = """{"version":1,"ints":{"Tutorial":1,"Quality":1},"floats":{"MusicVolPrefs":0.3,"SoundVolPrefs":0.6},"strings":{}}""";
 
     private readonly TempFolder _dir = new();
 
-    public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null)
+    /// <summary>The local time the daily-reward calendar reads in every session (a fixed clock, so runs repeat).</summary>
+    public static readonly DateTime Now = new(2026, 6, 15, 12, 0, 0);
+
+    /// <param name="rewardClaimedToday">
+    /// With stored preferences, whether today's daily reward is already claimed (so the menu opens on its main panel,
+    /// as it does for a returning player); false leaves the preferences as given.
+    /// </param>
+    public MenuSession(string? prefsJson = null, string? settingsJson = null, string? remoteConfigJson = null, Func<int, bool>? scenesBuilt = null,
+        bool rewardClaimedToday = true)
     {
         GameStatics.Reset();
+        if (prefsJson != null && rewardClaimedToday) prefsJson = WithClaimToday(prefsJson);
         if (prefsJson != null) File.WriteAllText(_dir.File("prefs.json"), prefsJson);
         File.WriteAllText(_dir.File(ServiceSettings.FileName), settingsJson ?? DefaultSettings);
         if (remoteConfigJson != null) File.WriteAllText(_dir.File(RemoteConfigFile.FileName), remoteConfigJson);
         Session = new GameSession(new SessionOptions { DataDir = _dir.Path, TelemetryPath = _dir.File("telemetry.jsonl"), WriteLogFile = false });
         if (scenesBuilt != null) GameModes.SceneBuilt = scenesBuilt;
+        DailyRewardManager.Clock = Clock;
         Host = new HeadlessHost(Session.Loop);
         Application.Of(World).UrlOpener = uri =>
         {
             Opened.Add(uri);
             return true;
         };
+    }
+
+    /// <summary>The session's clock; tests move it on (across midnight, back in time).</summary>
+    public FixedClock Clock { get; } = new(Now);
+
+    /// <summary>Preferences with "LastClaimDate" set to <see cref="Now"/>, unless they hold one already.</summary>
+    public static string WithClaimToday(string prefsJson)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(prefsJson)!.AsObject();
+        var strings = root["strings"] as System.Text.Json.Nodes.JsonObject ?? new System.Text.Json.Nodes.JsonObject();
+        root["strings"] = strings;
+        if (!strings.ContainsKey(DailyRewardManager.LastClaimKey))
+            strings[DailyRewardManager.LastClaimKey] = Now.ToString("o", CultureInfo.InvariantCulture);
+        return root.ToJsonString();
     }
 
     public GameSession Session { get; }

@@ -1,4 +1,6 @@
 using Kickstand.Engine;
+using Kickstand.Engine.UI;
+using Kickstand.Game.Content.Bikes;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Rider;
 
@@ -10,6 +12,9 @@ namespace Kickstand.Game.Content.MainMenu;
 /// </summary>
 internal sealed class GarageStand : Component, IGarageStand
 {
+    /// <summary>The name plate of the bike on the stand.</summary>
+    public Text? bikeName;
+
     private GameObject? _display;
     private int _bike = -1, _rider = -1, _helmet = -1;
 
@@ -27,6 +32,7 @@ internal sealed class GarageStand : Component, IGarageStand
             _bike = bike;
             _rider = rider;
             _helmet = -1;
+            if (bikeName != null) bikeName.text = BikeLineup.Get((uint)bike < BikeLineup.Count ? bike : 0).Name.ToUpperInvariant();
         }
         if (helmet == _helmet) return;
         _helmet = helmet;

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Game.Cameras;
 using Kickstand.Game.Content.MenuStyle;
 using Kickstand.Game.Menus;
 using Kickstand.Game.Missions;
@@ -50,9 +51,30 @@ public static class MainMenuScene
             m.Cashbutton = ui.FreeCash;
             m.button = ui.StoreButton.Transform;
         });
-        var garage = GarageUi.Build(ui.Menu, set.Stand.GameObject.GetComponent<GarageStand>()!, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
+        var stand = set.Stand.GameObject.GetComponent<GarageStand>()!;
+        stand.bikeName = ui.StandBikeName;
+        var garage = GarageUi.Build(ui.Menu, stand, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
         menu.gargepanel = garage.GameObject;
+        set.Camera.GameObject.AddComponent<SelectionCamMovemoment>(c =>
+        {
+            c.vehicleRoot = set.Stand;
+            c.selectionUI = garage.GameObject;
+            c.touchPad = ui.Zoom.GameObject;
+        });
         menu.selectionManager = garage;
+        var daily = DailyRewardUi.Build(scene, ui.Menu, ui.Navigator);
+        menu.dailyReward = daily;
+        menu.rewardedpanel = daily.rewardPopup;
+        menu.coinReward1 = CoinDisplayBuilder.Build(ui.Canvas, "coinReward1", ui.WalletCoin);
+        var store = StoreUi.Build(ui.Menu, ui.Canvas, ui.WalletCoin, menu, ui.Navigator);
+        menu.gameStore = store.Store;
+        menu.cashpanel = store.Store.GameObject;
+        menu.coinReward2 = store.Coins2000;
+        menu.Cashbutton1 = store.FreeCash2000;
+        store.Close.onClick.AddListener(menu.ExitCashbtn);
+        var settings = SettingsUi.Build(scene, ui.Menu, ui.Navigator);
+        menu.settingpanel = settings.Panel;
+        settings.Close.onClick.AddListener(menu.Exitsetting);
         Wire(ui, menu);
     }
 
@@ -74,8 +96,6 @@ public static class MainMenuScene
             ui.Modes[i].onClick.AddListener(() => menu.SelectModeNo(no));
             ui.ModesNew[i].onClick.AddListener(() => menu.SelectModeNo(no));
         }
-        // The store arrives later; until then its button stays hidden.
-        ui.StoreButton.GameObject.SetActive(false);
 
         var nav = ui.Navigator;
         nav.backButtons.Add(ui.ModeBack);

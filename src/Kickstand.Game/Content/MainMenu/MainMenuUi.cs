@@ -30,6 +30,7 @@ internal sealed class MainMenuUi
     public GameObject ExitPanel = null!;
     public LoadingHandler Loading = null!;
     public Text CashText = null!;
+    public Text StandBikeName = null!;
     public Transform WalletCoin = null!;
     public Missions.coinReward CoinReward = null!;
     public Button StoreButton = null!;
@@ -116,17 +117,15 @@ internal sealed class MainMenuUi
         Play = MenuButtons.Create(c, nameof(Mainmenu.Playbtn), "Play", ButtonStyle.Primary, Anchors.TopLeft, new Vector2(0f, -70f),
             new Vector2(600f, 180f), Shape.Play, fontSize: 72f);
         Play.rectTransform.pivot = Anchors.TopLeft;
-        Garage = MenuButtons.Create(c, nameof(Mainmenu.Gargebtn), "Garage", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -280f),
-            new Vector2(600f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
+        Garage = MenuButtons.Create(c, nameof(Mainmenu.Gargebtn), "Garage", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -275f),
+            new Vector2(600f, 110f), Shape.Star, fontSize: MenuFonts.ButtonSmall);
         Garage.rectTransform.pivot = Anchors.TopLeft;
-        Settings = MenuButtons.Create(c, nameof(Mainmenu.Settingbtn), "Settings", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(310f, -280f),
-            new Vector2(290f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
+        Settings = MenuButtons.Create(c, nameof(Mainmenu.Settingbtn), "Settings", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -405f),
+            new Vector2(600f, 110f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
         Settings.rectTransform.pivot = Anchors.TopLeft;
-        Exit = MenuButtons.Create(c, nameof(Mainmenu.Exitbtn), "Exit", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(0f, -430f),
+        Exit = MenuButtons.Create(c, nameof(Mainmenu.Exitbtn), "Exit", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(0f, -535f),
             new Vector2(600f, 110f), Shape.Cross, fontSize: MenuFonts.ButtonSmall);
         Exit.rectTransform.pivot = Anchors.TopLeft;
-        // Settings arrive later; until then the garage button takes the whole row.
-        Settings.GameObject.SetActive(false);
 
         var offer = UiNodes.Node(MainPanel, "adsimg", Anchors.BottomRight, new Vector2(-60f, 60f), new Vector2(440f, 190f), Anchors.BottomRight);
         FreeCashOffer = offer.GameObject;
@@ -142,7 +141,7 @@ internal sealed class MainMenuUi
         UiNodes.Paint(plate.GameObject, new Color(0.03f, 0.04f, 0.08f, 0.7f), Shape.RoundedRect, 36f);
         UiNodes.Label(plate.GameObject, "Caption", "ON THE STAND", MenuFonts.Caption, MenuPalette.Accent, TextAnchor.LowerCenter,
             Anchors.Top, new Vector2(0f, -14f), new Vector2(540f, 40f), bold: true, pivot: Anchors.Top);
-        UiNodes.Label(plate.GameObject, "BikeName", BikeName(PrefManger.SelectedBike).ToUpperInvariant(), MenuFonts.Heading, MenuPalette.Text,
+        StandBikeName = UiNodes.Label(plate.GameObject, "BikeName", BikeName(PrefManger.SelectedBike).ToUpperInvariant(), MenuFonts.Heading, MenuPalette.Text,
             TextAnchor.MiddleCenter, Anchors.Bottom, new Vector2(0f, 14f), new Vector2(540f, 76f), bold: true, shadow: true, pivot: Anchors.Bottom);
     }
 

@@ -12,6 +12,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return Rendering.WindowFrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "ride") return Rendering.WindowRideBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "render-features") return Rendering.RenderFeatureBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return Soak.SoakCommand.Run(args[1..]);

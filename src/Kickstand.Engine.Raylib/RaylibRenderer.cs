@@ -43,6 +43,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>Which parts of the frame are drawn (all by default).</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>GPU mesh uploads so far; steady scenes keep it flat.</summary>
     public int MeshUploads => _meshes.Uploads;
 
@@ -65,9 +68,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.BeginDrawing();
         OrderCameras(registry);
         var main = ShadowCamera();
-        bool shadows = main != null && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
+        bool drawScene = (Passes & RenderPasses.Scene) != 0;
+        bool shadows = main != null && drawScene && (Passes & RenderPasses.Shadows) != 0 && quality.shadows && quality.shadowMapSize > 0 && (registry.Sun?.shadows ?? false);
         if (shadows) RenderShadowMap(registry, main!, quality, ref stats);
-        RenderTextureCameras(registry, settings, quality, world.Time.UnscaledTimeExact, ref stats);
+        if (drawScene) RenderTextureCameras(registry, settings, quality, world.Time.UnscaledTimeExact, ref stats);
 
         float scale = Math.Clamp(quality.resolutionScale, 0.25f, 1f);
         bool scaled = scale < 0.999f;
@@ -80,7 +84,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.BeginTextureMode(_sceneTarget);
         }
 
-        RenderScreenCameras(registry, settings, quality, w, h, shadows, ref stats);
+        if (drawScene) RenderScreenCameras(registry, settings, quality, w, h, shadows, ref stats);
+        else Rl.ClearBackground(RaylibConvert.Color(settings.skyHorizonColor));
 
         if (scaled)
         {
@@ -89,7 +94,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rl.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
 
-        DrawOverlays(world, registry);
+        if ((Passes & RenderPasses.Ui) != 0) DrawOverlays(world, registry);
         if (_screenshotPath != null) WriteScreenshot();
         long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
@@ -112,7 +117,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         ClearViewport(cam, settings, x, y, width, height, full);
 
         float drawDistance = MathF.Min(cam.farClipPlane, quality.drawDistance);
-        _queue.Build(registry, cam, drawDistance);
+        _queue.Build(registry, cam, drawDistance, quality.detailCullRatio);
         stats.Culled += _queue.Culled;
         GatherPointLights(registry, cam, drawDistance, ref stats);
 
@@ -140,7 +145,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < batches.Length; i++) DrawBatch(opaque, batches[i], ref stats);
         Rlgl.EnableColorBlend();
 
-        if (cam.clearFlags == CameraClearFlags.Sky) DrawSky(cam, settings, registry.Sun, x, y, width, height);
+        if (cam.clearFlags == CameraClearFlags.Sky && (Passes & RenderPasses.Sky) != 0) DrawSky(cam, settings, registry.Sun, x, y, width, height);
 
         Rlgl.DisableDepthMask();
         DrawEffects(registry, cam, settings, drawDistance, ref stats);

@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable
             Log.Error("No display to open a window on (DISPLAY is not set); run through ./kickstand, which provides a virtual screen, or use --headless.");
             return null;
         }
+        NativeHeap.KeepFreedMemory();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Rl.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);

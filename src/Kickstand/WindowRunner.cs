@@ -62,6 +62,7 @@ internal static class WindowRunner
             var app = Kickstand.Game.Menus.Application.Of(world);
             app.UrlOpener = Kickstand.Game.Menus.SystemBrowser.Open;
             if (cl.Quality is { } q) QualitySettings.Of(world).SetQualityLevel(q);
+            world.Scenes.CollectAfterLoad = true;
 
             bool shotWritten = false, shotOk = false;
             renderer.ScreenshotTaken += (path, ok) =>

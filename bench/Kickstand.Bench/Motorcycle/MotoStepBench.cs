@@ -18,7 +18,7 @@ namespace Kickstand.Bench.Motorcycle;
 /// One fixed step of the <c>track</c> scene with N garage bikes riding side by side at a steady 15 m/s (each bike
 /// carried back to the start of the straight before it runs out of ground).
 /// </summary>
-[System.ComponentModel.Description("One fixed step (one 0.02 s frame) of the track scene with 1 and 10 motorcycles cruising at 15 m/s: every motorcycle's physics step, input mapping and suspension, the physics world and the rest of the frame. Aim: 0 bytes allocated per step.")]
+[System.ComponentModel.Description("One fixed step (one 0.02 s frame) of the track scene with 1, 10 and 40 motorcycles cruising at 15 m/s: every motorcycle's physics step, input mapping and suspension, the physics world and the rest of the frame. Aims: 40 bikes under 1 ms; 0 bytes allocated per step.")]
 [MemoryDiagnoser]
 public class MotoStepBench
 {
@@ -27,7 +27,7 @@ public class MotoStepBench
     private readonly List<MotoController> _bikes = new();
     private readonly List<List<Transform>> _parts = new();
 
-    [Params(1, 10)]
+    [Params(1, 10, 40)]
     public int Bikes { get; set; }
 
     [GlobalSetup]
@@ -41,7 +41,7 @@ public class MotoStepBench
         {
             TrackScene.Build(scene);
             for (int i = 1; i < Bikes; i++)
-                scene.Instantiate(BikeCatalogue.Get(i), new Vector3(5f * i, 0f, 0f), Quaternion.Identity);
+                scene.Instantiate(BikeCatalogue.Get(i % BikeCatalogue.Count), new Vector3(5f * (i % 10), 0f, 12f * (i / 10)), Quaternion.Identity);
         });
         _world = new GameWorld(registry);
         _world.Scenes.LoadNow("bench");

@@ -86,7 +86,9 @@ public static partial class NavMeshBuilder
         scene.World.FindObjectsOfType(colliders);
         foreach (var c in colliders)
         {
-            if (c.Scene != scene || c.isTrigger || c.attachedRigidbody != null || c.GetComponent<NavMeshSource>() != null) continue;
+            // Bodies move, so they are no part of the baked ground (asked of the hierarchy: a body added after its collider is only
+            // joined to it at the next physics step).
+            if (c.Scene != scene || c.isTrigger || c.GetComponentInParent<Rigidbody>() != null || c.GetComponent<NavMeshSource>() != null) continue;
             var m = c.Transform.localToWorldMatrix;
             switch (c)
             {

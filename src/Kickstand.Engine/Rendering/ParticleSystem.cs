@@ -43,6 +43,7 @@ public sealed class ParticleSystem : Component
     private float _cycleTime;
     private int _nextBurst;
     private RandomSource? _random;
+    private QualitySettings? _quality;
 
     public bool playOnAwake = true;
     public bool looping = true;
@@ -171,7 +172,7 @@ public sealed class ParticleSystem : Component
             float step = MathF.Min(remaining, cycle - _cycleTime);
             float end = _cycleTime + step;
             FireBursts(end);
-            _emitDebt += MathF.Max(0f, rateOverTime) * step;
+            _emitDebt += MathF.Max(0f, rateOverTime) * step * QualityScale();
             int n = (int)_emitDebt;
             _emitDebt -= n;
             Emit(n);
@@ -192,6 +193,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The world's particle budget (<see cref="QualitySettings.particleScale"/>), for what is emitted over time and in bursts.</summary>
+    private float QualityScale()
+    {
+        _quality ??= QualitySettings.Of(World);
+        return Math.Clamp(_quality.particleScale, 0f, 1f);
+    }
+
     private void FireBursts(float upTo)
     {
         // Bursts fire once per cycle when the cycle time reaches them, in time order whatever the list order.
@@ -204,7 +212,8 @@ public sealed class ParticleSystem : Component
                 if (bursts[i].time <= upTo && (best < 0 || BurstRank(i) < BurstRank(best))) best = i;
             }
             if (best < 0) return;
-            Emit(bursts[best].count);
+            int count = bursts[best].count;
+            Emit(count <= 0 ? 0 : Math.Max(1, (int)MathF.Round(count * QualityScale())));
             _nextBurst = BurstRank(best) + 1;
         }
     }

@@ -34,7 +34,12 @@ public sealed class RenderQueue
     /// <summary>Enabled mesh renderers left out by the last <see cref="Build"/> (outside the view, too far or not on a drawn layer).</summary>
     public int Culled { get; private set; }
 
-    public void Build(RenderRegistry registry, Camera camera, float drawDistance)
+    /// <summary>
+    /// Gathers what <paramref name="camera"/> sees within <paramref name="drawDistance"/>; with a
+    /// <paramref name="detailCullRatio"/> above 0, objects smaller than that fraction of their distance are left out
+    /// too (see <see cref="QualitySettings.detailCullRatio"/>).
+    /// </summary>
+    public void Build(RenderRegistry registry, Camera camera, float drawDistance, float detailCullRatio = 0f)
     {
         _opaque.Clear();
         _blended.Clear();
@@ -50,7 +55,8 @@ public sealed class RenderQueue
             if (mesh == null || mesh.vertexCount == 0) continue;
             var m = mr.Transform.localToWorldMatrix;
             var b = mesh.bounds.Transformed(m);
-            if ((mask & (1 << mr.GameObject.layer)) == 0 || b.DistanceTo(eye) > maxDistance || !frustum.Intersects(b))
+            float distance = b.DistanceTo(eye);
+            if ((mask & (1 << mr.GameObject.layer)) == 0 || distance > maxDistance || b.extents.Length() < distance * detailCullRatio || !frustum.Intersects(b))
             {
                 Culled++;
                 continue;

@@ -98,11 +98,30 @@ public sealed class SceneManager
         var scene = new Scene(_world, name, op.BuildIndex);
         _world.ActiveScene = scene;
         build(scene);
+        CollectLoadGarbage();
         op.Complete();
         Log.Info($"Scene loaded: {Describe(op)}");
         _world.Telemetry?.Event("scene_loaded").Int("scene", op.BuildIndex).Str("name", name).End();
         SceneLoaded?.Invoke(scene);
     }
+
+    /// <summary>
+    /// Whether a full, compacting collection runs straight after each scene is built (the window turns it on). The
+    /// old scene's objects and the build's scratch are garbage by then; collecting while the loading panel is still
+    /// on screen keeps that collection out of the new scene's first frames, where it would show as a hitch.
+    /// </summary>
+    public bool CollectAfterLoad { get; set; }
+
+    private void CollectLoadGarbage()
+    {
+        if (!CollectAfterLoad) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        LastLoadCollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>How long the collection after the last load took, in milliseconds (0 when it is off).</summary>
+    public double LastLoadCollectMilliseconds { get; private set; }
 
     private void Unload(Scene scene)
     {

@@ -8,10 +8,12 @@ public sealed class SelectedHelemt : Component
 {
     public GameObject?[] helemt = [];
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Show(PrefManger.SelectedHelmet);
+
+    /// <summary>Shows helmet <paramref name="selected"/> and hides the others; one outside the list shows helmet 0.</summary>
+    public void Show(int selected)
     {
         for (int i = 0; i < helemt.Length; i++) helemt[i]?.SetActive(false);
-        int selected = PrefManger.SelectedHelmet;
         if ((uint)selected >= (uint)helemt.Length)
         {
             if (helemt.Length == 0) return;

@@ -57,6 +57,29 @@ public class ParticleSystemTests
         Assert.Equal(13 + 7 + 10 + 10, ps.particleCount);
     }
 
+    [Theory]
+    [InlineData(1f, 40, 10)]
+    [InlineData(0.4f, 16, 4)]
+    [InlineData(0.01f, 0, 1)]
+    public void The_quality_levels_particle_budget_scales_the_rate_and_the_bursts(float scale, int fromRate, int fromBurst)
+    {
+        var (world, ps) = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.rateOverTime = 20f;
+            p.duration = 10f;
+            p.startLifetimeMin = p.startLifetimeMax = 100f;
+            p.maxParticles = 1000;
+            p.bursts.Add(new ParticleBurst(0f, 10));
+        });
+        QualitySettings.Of(world.World).particleScale = scale;
+        ps.Play();
+        ps.Simulate(0.001f);
+        Assert.Equal(fromBurst, ps.particleCount);
+        ps.Simulate(2f);
+        Assert.InRange(ps.particleCount - fromBurst, fromRate - 1, fromRate + 1);
+    }
+
     [Fact]
     public void A_one_shot_system_stops_emitting_and_stops_playing_once_its_particles_die()
     {

@@ -5,7 +5,7 @@ namespace Kickstand.Engine.Tests.Rendering;
 public class QualitySettingsTests
 {
     [Theory]
-    [InlineData(0, false, 0.75f)]
+    [InlineData(0, false, 0.5f)]
     [InlineData(1, true, 1f)]
     [InlineData(2, true, 1f)]
     public void Each_level_sets_shadows_and_resolution(int level, bool shadows, float scale)
@@ -32,6 +32,25 @@ public class QualitySettingsTests
         }
         Assert.True(distances[0] < distances[1] && distances[1] < distances[2]);
         Assert.True(maps[1] < maps[2]);
+    }
+
+    [Fact]
+    public void Lower_levels_drop_small_far_props_sooner_and_emit_fewer_particles()
+    {
+        var q = new QualitySettings();
+        var cull = new float[3];
+        var particles = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            q.SetQualityLevel(i);
+            cull[i] = q.detailCullRatio;
+            particles[i] = q.particleScale;
+        }
+        Assert.True(cull[0] > cull[1] && cull[1] > cull[2]);
+        Assert.Equal(0f, cull[2]);
+        Assert.True(particles[0] < particles[1]);
+        // The default level emits what the effects were designed with, so headless runs see the same particles.
+        Assert.Equal(1f, particles[1]);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public class RenderQueueTests
         public RenderRegistry Registry => RenderRegistry.Of(World.World);
         public Camera Camera => Camera.Main(World.World)!;
 
-        public void Build(float drawDistance = 1000f) => Queue.Build(Registry, Camera, drawDistance);
+        public void Build(float drawDistance = 1000f, float detailCullRatio = 0f) => Queue.Build(Registry, Camera, drawDistance, detailCullRatio);
 
         public List<string> Names(ReadOnlySpan<DrawItem> items)
         {
@@ -46,6 +46,24 @@ public class RenderQueueTests
         mr.mesh = mesh ?? Cube;
         mr.sharedMaterial = material ?? new Material(Color.White, name);
         return mr;
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { "pebble near", "pebble far", "boulder far" })]
+    [InlineData(0.01f, new[] { "pebble near", "boulder far" })]
+    [InlineData(0.2f, new[] { "pebble near" })]
+    public void Small_far_props_drop_out_by_their_size_against_their_distance(float ratio, string[] drawn)
+    {
+        var f = new Fixture(scene =>
+        {
+            // The cube's bounding radius is 0.87 m at scale 1.
+            Put(scene, "pebble near", new Vector3(0f, 0f, 2f)).Transform.localScale = new Vector3(0.5f);
+            Put(scene, "pebble far", new Vector3(0f, 0f, 120f)).Transform.localScale = new Vector3(0.5f);
+            Put(scene, "boulder far", new Vector3(5f, 0f, 120f)).Transform.localScale = new Vector3(6f);
+        });
+        f.Build(detailCullRatio: ratio);
+        Assert.Equal(drawn.OrderBy(n => n), f.Names(f.Queue.Opaque).OrderBy(n => n));
+        Assert.Equal(3 - drawn.Length, f.Queue.Culled);
     }
 
     [Fact]

@@ -165,8 +165,12 @@ public class MainmenuTests
         Assert.Equal(nameof(Mainmenu.Playbtn), nav.Focused!.name);
         Assert.True(nav.Showing);
         s.Key(KeyCode.DownArrow);
+        Assert.Equal(nameof(Mainmenu.Gargebtn), nav.Focused!.name);
+        s.Key(KeyCode.DownArrow);
         Assert.Equal(nameof(Mainmenu.Exitbtn), nav.Focused!.name);
         s.Key(KeyCode.UpArrow);
+        s.Key(KeyCode.UpArrow);
+        Assert.Equal(nameof(Mainmenu.Playbtn), nav.Focused!.name);
         s.Key(KeyCode.Return);
         Assert.True(s.IsShown("modepanel"));
         s.Frames(1);

@@ -17,8 +17,8 @@ internal static class GarageSet
     public static readonly Vector3 StandPosition = new(0f, 0f, 0f);
     public static readonly Vector3 MainViewPosition = new(-1.75f, 1.3f, -4.3f);
     public static readonly Vector3 MainViewTarget = new(-1.0f, 0.62f, 0f);
-    public static readonly Vector3 GarageViewPosition = new(2.2f, 1.15f, -2.6f);
-    public static readonly Vector3 GarageViewTarget = new(0f, 0.55f, 0f);
+    public static readonly Vector3 GarageViewPosition = new(2.5f, 1.45f, -3.7f);
+    public static readonly Vector3 GarageViewTarget = new(-0.05f, 0.6f, 0f);
 
     public static GarageSetParts Build(Scene scene)
     {
@@ -61,7 +61,7 @@ internal static class GarageSet
 
         BuildRoom(scene);
         var stand = BuildStand(scene);
-        DisplayBike.Build(stand, PrefManger.SelectedBike, PrefManger.SelectedRider);
+        stand.GameObject.AddComponent<GarageStand>().Show(PrefManger.SelectedBike, PrefManger.SelectedRider, PrefManger.SelectedHelmet);
         BuildProps(scene);
         var (siren, beacon) = BuildLightBars(scene);
         return new GarageSetParts(camera, main, garage, siren, beacon, stand);

@@ -50,6 +50,9 @@ public static class MainMenuScene
             m.Cashbutton = ui.FreeCash;
             m.button = ui.StoreButton.Transform;
         });
+        var garage = GarageUi.Build(ui.Menu, set.Stand.GameObject.GetComponent<GarageStand>()!, GarageCatalogue.Load(), ui.Navigator, ui.CashText);
+        menu.gargepanel = garage.GameObject;
+        menu.selectionManager = garage;
         Wire(ui, menu);
     }
 

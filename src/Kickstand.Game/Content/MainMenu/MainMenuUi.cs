@@ -18,6 +18,9 @@ namespace Kickstand.Game.Content.MainMenu;
 internal sealed class MainMenuUi
 {
     public GameObject Canvas = null!;
+
+    /// <summary>The screen's content under the canvas (faded by the zoom); panels go here.</summary>
+    public GameObject Menu = null!;
     public CanvasScaler Scaler = null!;
     public CamZoomControl Zoom = null!;
     public GameObject Backm = null!;
@@ -67,6 +70,7 @@ internal sealed class MainMenuUi
 
         var menu = UiNodes.Fill(ui.Canvas, "Menu").GameObject;
         menu.AddComponent<CanvasGroup>();
+        ui.Menu = menu;
         ui.Zoom.MainCanvasGroup = menu.GetComponent<CanvasGroup>();
 
         ui.BuildMainPanel(menu);
@@ -113,7 +117,7 @@ internal sealed class MainMenuUi
             new Vector2(600f, 180f), Shape.Play, fontSize: 72f);
         Play.rectTransform.pivot = Anchors.TopLeft;
         Garage = MenuButtons.Create(c, nameof(Mainmenu.Gargebtn), "Garage", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(0f, -280f),
-            new Vector2(290f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
+            new Vector2(600f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
         Garage.rectTransform.pivot = Anchors.TopLeft;
         Settings = MenuButtons.Create(c, nameof(Mainmenu.Settingbtn), "Settings", ButtonStyle.Secondary, Anchors.TopLeft, new Vector2(310f, -280f),
             new Vector2(290f, 120f), Shape.Gear, fontSize: MenuFonts.ButtonSmall);
@@ -121,10 +125,8 @@ internal sealed class MainMenuUi
         Exit = MenuButtons.Create(c, nameof(Mainmenu.Exitbtn), "Exit", ButtonStyle.Neutral, Anchors.TopLeft, new Vector2(0f, -430f),
             new Vector2(600f, 110f), Shape.Cross, fontSize: MenuFonts.ButtonSmall);
         Exit.rectTransform.pivot = Anchors.TopLeft;
-        // The garage and settings arrive later; until then their buttons stay hidden and exit moves up.
-        Garage.GameObject.SetActive(false);
+        // Settings arrive later; until then the garage button takes the whole row.
         Settings.GameObject.SetActive(false);
-        Exit.rectTransform.anchoredPosition = new Vector2(0f, -280f);
 
         var offer = UiNodes.Node(MainPanel, "adsimg", Anchors.BottomRight, new Vector2(-60f, 60f), new Vector2(440f, 190f), Anchors.BottomRight);
         FreeCashOffer = offer.GameObject;

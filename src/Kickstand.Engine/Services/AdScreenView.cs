@@ -41,7 +41,7 @@ public sealed class AdScreenView : Component
     {
         Screen ??= World.Services.Get<PlatformServices>()?.Screen;
         var root = GameObject.CreateChild("AdCanvas");
-        root.AddComponent<Canvas>(c => c.sortingOrder = 32000);
+        root.AddComponent<Canvas>(c => { c.sortingOrder = 32000; c.ignoresReservedStrips = true; });
         root.AddComponent<CanvasScaler>();
 
         _overlay = root.CreateChild("AdOverlay");
@@ -111,6 +111,27 @@ public sealed class AdScreenView : Component
         if (screen == null) return;
         SyncOverlay(screen.Overlay);
         SyncBoxes(screen);
+        ReserveStrips();
+    }
+
+    /// <summary>
+    /// A banner or rectangle shown along the top or bottom edge takes that strip of the screen: every other canvas is
+    /// laid out clear of it, so no control, label or button ever lies under an ad.
+    /// </summary>
+    private void ReserveStrips()
+    {
+        float top = 0f, bottom = 0f;
+        float h = Math.Max(1, Input.ScreenHeight);
+        for (int i = 0; i < MaxBoxes; i++)
+        {
+            if (!_boxes[i].ActiveSelf) continue;
+            var r = _boxRects[i].GetScreenRect();
+            if (r.y <= 1f) bottom = MathF.Max(bottom, r.y + r.height);
+            else if (r.y + r.height >= h - 1f) top = MathF.Max(top, h - r.y);
+        }
+        var ui = UiSystem.Of(World);
+        if (ui.ReservedTop != top) ui.ReservedTop = top;
+        if (ui.ReservedBottom != bottom) ui.ReservedBottom = bottom;
     }
 
     private void SyncOverlay(AdOverlay overlay)

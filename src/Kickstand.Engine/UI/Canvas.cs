@@ -28,6 +28,10 @@ public sealed class Canvas : Component
 
     public RectTransform rectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>Spans the whole screen even over the UI's reserved strips (<see cref="UiSystem.ReservedTop"/>): the
+    /// canvas that draws what sits in them.</summary>
+    public bool ignoresReservedStrips;
+
     /// <summary>False for a canvas inside another canvas's hierarchy.</summary>
     public bool isRootCanvas { get; private set; } = true;
 
@@ -57,7 +61,15 @@ public sealed class Canvas : Component
     {
         if (!isRootCanvas) return;
         var input = World.Input;
-        var screen = new Vector2(Math.Max(1, input.ScreenWidth), Math.Max(1, input.ScreenHeight));
+        var full = new Vector2(Math.Max(1, input.ScreenWidth), Math.Max(1, input.ScreenHeight));
+        float top = 0f, bottom = 0f;
+        if (!ignoresReservedStrips && World.Services.Get<UiSystem>() is { } ui)
+        {
+            top = Math.Clamp(ui.ReservedTop, 0f, full.Y * 0.4f);
+            bottom = Math.Clamp(ui.ReservedBottom, 0f, full.Y * 0.4f);
+        }
+        // Laid out in the screen between the reserved strips, so nothing anchored to an edge lies under them.
+        var screen = new Vector2(full.X, Math.Max(1f, full.Y - top - bottom));
         screenSize = screen;
         var scaler = GetComponent<CanvasScaler>();
         float k = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : 1f;
@@ -67,7 +79,7 @@ public sealed class Canvas : Component
         rt.drivenByCanvas = true;
         rt.canvasSize = screen / k;
         var t = Transform;
-        var centre = new Vector3(screen * 0.5f, 0f);
+        var centre = new Vector3(screen.X * 0.5f, bottom + screen.Y * 0.5f, 0f);
         if (t.position != centre) t.position = centre;
         var scale = new Vector3(k, k, k);
         if (t.localScale != scale) t.localScale = scale;

@@ -98,6 +98,16 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// Strips along the top and bottom of the screen, in pixels, that canvases keep clear (a banner ad's place): a
+    /// canvas lays itself out in the screen between them, unless it <see cref="Canvas.ignoresReservedStrips"/>. Set
+    /// on the main thread; each is kept under 40 % of the screen's height.
+    /// </summary>
+    public float ReservedTop { get; set; }
+
+    /// <inheritdoc cref="ReservedTop"/>
+    public float ReservedBottom { get; set; }
+
     /// <summary>Lays out every active canvas and rebuilds the drawing list (parents before children).</summary>
     public void Refresh()
     {

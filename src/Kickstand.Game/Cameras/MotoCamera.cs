@@ -66,6 +66,9 @@ public sealed class MotoCamera : Component
     public bool isOrbitMode;
     public bool isOrbitDragging;
 
+    /// <summary>Keeps the camera out of walls, stands and ramps.</summary>
+    public readonly CameraClearance clearance = new();
+
     // Follow state.
     private Vector3 lookAtVector;
     private float usedDistance;
@@ -142,8 +145,9 @@ public sealed class MotoCamera : Component
 
         var behind = Vector3.Transform(new Vector3(0f, 0f, -usedDistance), Rotations.Euler(0f, currentRotationAngle, 0f));
         wantedPosition = new Vector3(targetPosition.X, currentHeight, targetPosition.Z) + behind;
-        cam.position = wantedPosition;
         lookAtVector = new Vector3(0f, lookAtHeight, 0f);
+        // Never inside the scenery: pulled in along the sweep from the watched point, eased back out when clear.
+        cam.position = clearance.Resolve(Physics, targetPosition + lookAtVector, wantedPosition, dt);
         cam.LookAt(targetPosition + lookAtVector, Vector3.UnitY);
     }
 

@@ -10,7 +10,7 @@ namespace Kickstand.Game.Hud;
 /// the throttle, ↓/S (left trigger) the brake, ←/A and →/D (left stick) the steering buttons — even while the steering
 /// scheme hides them, since they still feed the steering; with the slider shown they also push the slider to its end
 /// as a thumb would —, left shift (right bumper) the wheelie, left control
-/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes, 1–6 the stunt
+/// (left bumper) the stoppie; C (Y) presses the camera button, Escape or P (Start) pauses and resumes (B resumes too), 1–6 the stunt
 /// buttons. A key does nothing while its control is hidden (steering apart) or not interactable, and none does
 /// anything while a full-screen ad covers the screen. Runs every frame
 /// on the main thread, before the UI takes the frame's presses; allocation-free.
@@ -57,6 +57,8 @@ public sealed class DesktopControls : Component
 
         if (input.GetKeyDown(KeyCode.C) || input.GetButtonDown(GamepadButton.Y)) Tap(hud.cambtn);
         if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.P) || input.GetButtonDown(GamepadButton.Start)) TogglePause(hud);
+        // B goes back from the pause panel, as on every other panel.
+        else if (input.GetButtonDown(GamepadButton.B) && hud.pasuepanel != null && hud.pasuepanel.activeInHierarchy) TapByName("Resumebtn");
         for (int i = 0; i < SkillNames.Length; i++)
         {
             if (input.GetKeyDown(SkillKeys[i]) || input.GetButtonDown(SkillPad[i])) TapByName(SkillNames[i]);

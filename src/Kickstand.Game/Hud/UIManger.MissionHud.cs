@@ -8,6 +8,8 @@ public sealed partial class UIManger
 {
     coinReward? IMissionHud.coinReward5 => coinReward5;
 
+    Kickstand.Game.Rider.IKTargetButton? IMissionHud.ikTargetButton => ikTargetButton;
+
     bool IMissionHud.isreward
     {
         get => isreward;

@@ -87,7 +87,8 @@ public sealed partial class UIManger
     /// <summary>The last hint goes and the AI riders follow 5 s later.</summary>
     public void Press5Text()
     {
-        if ((uint)textno < (uint)animtext.Length) animtext[textno]?.SetActive(false);
+        // The last hint goes, and its pointing hand with it.
+        Hints(textno, false);
         Invoke(_ai!, 5f);
     }
 

@@ -12,6 +12,12 @@ namespace Kickstand.Game.Menus;
 /// pressed. Only buttons a touch could reach are candidates: active, interactable and top-most at their centre, so
 /// buttons under a modal panel or an ad are skipped. The focus ring (<see cref="outline"/>) shows once a key or the
 /// gamepad is used and hides when the mouse moves. Runs on unscaled time, so it works in a paused game.
+/// <para>
+/// With <see cref="panels"/> listed (the riding HUD, whose arrow keys steer the bike), the navigator works only while
+/// one of them shows, and only on that panel's buttons; with none showing it lets every key be. A back button in
+/// <see cref="confirmBackButtons"/> is not pressed by the first Escape or B: that one moves the focus to it, and a
+/// second Escape or B (or Return or A on it) presses it.
+/// </para>
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -22,6 +28,12 @@ public sealed class FocusNavigator : Component
     public List<Button> defaults = new();
 
     public FocusOutline? outline;
+
+    /// <summary>When not empty: the panels the navigator works in, the last shown one first.</summary>
+    public List<GameObject> panels = new();
+
+    /// <summary>Back buttons that take a second Escape or B (or a press on them) to go.</summary>
+    public List<Button> confirmBackButtons = new();
 
     /// <summary>Seconds a held direction waits before repeating, and between repeats.</summary>
     public float repeatDelay = 0.42f;
@@ -34,12 +46,23 @@ public sealed class FocusNavigator : Component
     private float _repeatIn;
     private bool _showing;
     private Vector3 _lastMouse;
+    private bool _padLast;
+    private GameObject? _panel;
 
     /// <summary>The focused button, or null.</summary>
     public Button? Focused => _focused;
 
     /// <summary>Whether the focus ring is showing (a key or the gamepad was used last).</summary>
     public bool Showing => _showing;
+
+    /// <summary>Whether the gamepad, rather than the keyboard, moved or pressed the focus last.</summary>
+    public bool PadLast => _padLast;
+
+    /// <summary>The panel the navigator works in now (with <see cref="panels"/> listed), or null.</summary>
+    public GameObject? ActivePanel => _panel;
+
+    /// <summary>Whether <paramref name="button"/> is one of the back buttons the next Escape or B would press.</summary>
+    public bool IsBack(Button button) => ReferenceEquals(FirstUsable(backButtons), button);
 
     protected override void OnDisable()
     {
@@ -56,6 +79,28 @@ public sealed class FocusNavigator : Component
             _lastMouse = input.mousePosition;
         }
 
+        if (panels.Count > 0)
+        {
+            var panel = ShownPanel();
+            if (!ReferenceEquals(panel, _panel))
+            {
+                // Another panel came up (or none): start again from its default.
+                _panel = panel;
+                _focused = null;
+                ReleaseHeld();
+            }
+            if (panel == null)
+            {
+                // Riding: the keys are the bike's. Riding on them still says the keyboard is in use, so the ring
+                // is up at once on the next panel; moving the mouse says it is not.
+                if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.LeftArrow)
+                    || input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.W) || input.GetKeyDown(KeyCode.S)) _showing = true;
+                if (outline != null) outline.target = null;
+                return;
+            }
+        }
+
+        NotePad(input);
         if (_focused != null && !CanFocus(_focused)) _focused = null;
         // A new panel came up while the ring showed: keep the keyboard going from its first button.
         if (_focused == null && _showing) _focused = FirstUsable(defaults);
@@ -82,7 +127,16 @@ public sealed class FocusNavigator : Component
         if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.B))
         {
             var back = FirstUsable(backButtons);
-            if (back != null) Tap(back);
+            if (back != null && confirmBackButtons.Contains(back) && !(_showing && ReferenceEquals(_focused, back)))
+            {
+                // Leaving from here loses the ride: the first press only points at the way out.
+                _focused = back;
+                _showing = true;
+            }
+            else if (back != null)
+            {
+                Tap(back);
+            }
         }
 
         if (outline != null) outline.target = _showing && _focused != null ? _focused.rectTransform : null;
@@ -90,6 +144,27 @@ public sealed class FocusNavigator : Component
 
     /// <summary>Moves the focus to <paramref name="button"/> (shown when a key or the gamepad was used last).</summary>
     public void Focus(Button? button) => _focused = button != null && CanFocus(button) ? button : null;
+
+    private GameObject? ShownPanel()
+    {
+        for (int i = panels.Count - 1; i >= 0; i--)
+        {
+            var p = panels[i];
+            if (p != null && !p.IsDestroyed && p.activeInHierarchy) return p;
+        }
+        return null;
+    }
+
+    private void NotePad(Input input)
+    {
+        if (input.GetButtonDown(GamepadButton.A) || input.GetButtonDown(GamepadButton.B) || input.GetButtonDown(GamepadButton.DpadUp)
+            || input.GetButtonDown(GamepadButton.DpadDown) || input.GetButtonDown(GamepadButton.DpadLeft) || input.GetButtonDown(GamepadButton.DpadRight)
+            || (input.GamepadConnected && input.LeftStick.LengthSquared() > 0.25f))
+            _padLast = true;
+        else if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.UpArrow)
+            || input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.RightArrow))
+            _padLast = false;
+    }
 
     // ---- directions ----
 
@@ -197,17 +272,19 @@ public sealed class FocusNavigator : Component
 
     private void Collect()
     {
-        GetComponentsInChildren(_buttons);
+        if (_panel != null) _panel.GetComponentsInChildren(_buttons);
+        else GetComponentsInChildren(_buttons);
         for (int i = _buttons.Count - 1; i >= 0; i--)
         {
             if (!CanFocus(_buttons[i])) _buttons.RemoveAt(i);
         }
     }
 
-    /// <summary>Active, interactable and the top-most thing under its own centre.</summary>
+    /// <summary>Active, interactable, inside the shown panel (when panels are listed) and the top-most thing under its own centre.</summary>
     private bool CanFocus(Button b)
     {
         if (b.IsDestroyed || !b.IsActiveAndEnabled || !b.IsInteractable()) return false;
+        if (_panel != null && !b.Transform.IsChildOf(_panel.Transform)) return false;
         var ui = World.Services.Get<UiSystem>();
         if (ui == null) return false;
         var hit = ui.Raycast(b.rectTransform.GetScreenRect().center);

@@ -1,5 +1,6 @@
 using Kickstand.Engine.UI;
 using Kickstand.Game.Motorcycle;
+using Kickstand.Game.Rider;
 
 namespace Kickstand.Game.Missions;
 
@@ -33,6 +34,9 @@ public interface IMissionHud : IMotoHud
 
     /// <summary>The stunt cash pop-up label.</summary>
     Text? cashtxt { get; }
+
+    /// <summary>The rider's stunt-pose controller (stunt cash counts while a pose is on).</summary>
+    IKTargetButton? ikTargetButton { get; }
 
     /// <summary>Refreshes the wallet labels.</summary>
     void CashUpdate();

@@ -174,22 +174,17 @@ public sealed class MobileController : Component
                     hud?.Press1();
                     PressTime = 0f;
                 }
-                else if (PressTime >= 5f)
+                else if (textno == 2)
                 {
-                    if (textno == 2)
+                    // The big-wheelie lesson counts only the time above 30°, and a drop below starts it again.
+                    PressTime = moto.wheelieAngle > 30f ? PressTime + dt : 0f;
+                    if (PressTime >= 5f)
                     {
-                        if (moto.wheelieAngle > 30f)
-                        {
-                            hud?.Press3();
-                            PressTime = 0f;
-                        }
-                    }
-                    else
-                    {
-                        PressTime += dt;
+                        hud?.Press3();
+                        PressTime = 0f;
                     }
                 }
-                else
+                else if (PressTime < 5f)
                 {
                     PressTime += dt;
                 }

@@ -28,6 +28,7 @@ public sealed partial class MotoController
             YValue = 0.6f;
             smoothedWheelieSteer = 0f;
             wheelieSteerVelocity = 0f;
+            HoldFrontDown(body, dt);
             return;
         }
 
@@ -44,9 +45,11 @@ public sealed partial class MotoController
         }
 
         body.angularDrag = drag;
+        Vector3 f = Transform.forward;
+        // A stoppie pulls the nose down from where it is: starting from the wheelie's raised aim would first lift it.
+        if (!wheelie && YValue > f.Y) YValue = f.Y;
         YValue += (targetY - YValue) * Mathx.Clamp01(dt);
 
-        Vector3 f = Transform.forward;
         var pull = new Vector3(f.X, YValue, f.Z);
         float pullLength = pull.Length();
         Vector3 d = pullLength > Tiny ? pull / pullLength : Vector3.Zero;

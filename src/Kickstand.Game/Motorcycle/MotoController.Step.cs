@@ -107,6 +107,8 @@ public sealed partial class MotoController
         if (rawCustomAccelerationAxis < 0f && localZ >= 0f && !isAirborne)
             body.AddForce(-forward * es.accelerationCurve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
 
+        CoastBackwardsToRest(body, localZ, dt);
+
         // 14.
         pickUpSpeed = Mathx.Clamp01(currentSpeed * 0.2f);
 
@@ -246,7 +248,7 @@ public sealed partial class MotoController
     private void WheelieReadout(float dt, IMotoHud? hud)
     {
         var le = Transform.localEulerAngles;
-        float p = Rotations.Signed(le.X), r = Rotations.Signed(le.Z);
+        float p = Rotations.Signed(le.X);
         wheelieAngle = MathF.Min(MathF.Abs(p), 90f);
         if (wheelieInput) wheelieAngle += PrefManger.Tutorial == 1 ? 18f : PrefManger.Tutorial == 0 ? 1f : 0f;
         if (IsAI) return;
@@ -255,7 +257,6 @@ public sealed partial class MotoController
         if (mobileInput != null) mobileInput.dampSpeed += (w - mobileInput.dampSpeed) * Mathx.Clamp01(10f * dt);
 
         bool randomStunts = GameModes.Current.RandomStunts;
-        float lean = MathF.Min(MathF.Abs(r), 90f) / 2.25f;
         if (wheelieAngle > 15f && currentSpeed >= 3f)
         {
             var color = wheelieGradient.Evaluate(Mathx.Clamp01((wheelieAngle - 18f) / 92f));
@@ -289,7 +290,7 @@ public sealed partial class MotoController
             if (hud != null)
             {
                 hud.SetWheelieAngleColor(color);
-                hud.SetWheelieAngleText(ReadoutText.Degrees(wheelieAngle));
+                hud.SetWheelieAngleText(FrontWheelUp() ? ReadoutText.Degrees(wheelieAngle) : string.Empty);
             }
         }
         else
@@ -306,7 +307,8 @@ public sealed partial class MotoController
                     wheelietime = 0f;
                 }
             }
-            hud?.SetWheelieAngleText(lean >= 9f ? ReadoutText.Degrees(lean) : string.Empty);
+            // The read-out is the wheelie's: leaning into a corner with the front wheel down shows nothing.
+            hud?.SetWheelieAngleText(string.Empty);
         }
     }
 }

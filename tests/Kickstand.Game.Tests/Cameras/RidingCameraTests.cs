@@ -315,3 +315,46 @@ public class RidingCameraTests
         Assert.False(f.Follow.isOrbitMode);
     }
 }
+
+/// <summary>The riding camera never ends up inside the scenery: pulled in along its sweep from the rider, eased back out.</summary>
+[Collection(GameStateCollection.Name)]
+public class CameraClearanceTests
+{
+    [Theory]
+    [InlineData(0, "a wall")]
+    [InlineData(9, "a camera-only blocker (a grandstand)")]
+    public void A_wall_behind_the_bike_pulls_the_camera_in_front_of_it_and_its_going_lets_it_back_out(int layer, string what)
+    {
+        var f = new RideFixture(bike: 0, camera: true);
+        f.HoldBike();
+        f.Moto.currentSpeed = 0f;
+        f.Moto.customAccelerationAxis = 0f;
+        f.Moto.GameObject.AddComponent<KinematicMover>(m => m.Velocity = Vector3.Zero);
+        f.Look.Enabled = false;
+        var follow = f.Follow;
+        follow.distance = 6f;
+        var pivot = follow.SideView!;
+        f.Seconds(4f);
+        var cam = f.Camera!.Transform;
+        float free = Vector3.Distance(cam.position, pivot.position);
+
+        // A wall across the view, 3 m behind the rider.
+        var back = -Vector3.Normalize(new Vector3(pivot.forward.X, 0f, pivot.forward.Z));
+        var wall = f.Scene.CreateObject("Wall");
+        wall.layer = layer;
+        wall.Transform.SetPositionAndRotation(pivot.position + back * 3.5f, Rotations.LookRotation(back, Vector3.UnitY));
+        var box = wall.AddComponent<Kickstand.Engine.Physics.BoxCollider>(c => c.size = new Vector3(30f, 30f, 1f));
+        f.Frames(2);
+        float behind = Vector3.Dot(cam.position - pivot.position, back);
+        Assert.True(behind < 3f - 0.1f, $"{what}: the camera is {behind:0.00} m behind the rider, in or past the wall's face at 3 m");
+        Assert.True(behind > 0.5f, $"{what}: the camera came all the way in ({behind:0.00} m)");
+
+        // The wall goes: back out to where it was, not at a jump.
+        box.Enabled = false;
+        f.Frames(1);
+        float next = Vector3.Distance(cam.position, pivot.position);
+        Assert.True(next < free - 1f, $"{what}: the camera jumped straight back out to {next:0.00} m");
+        f.Seconds(3f);
+        Assert.InRange(Vector3.Distance(cam.position, pivot.position), free - 0.1f, free + 0.1f);
+    }
+}

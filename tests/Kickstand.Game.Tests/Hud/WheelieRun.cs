@@ -46,7 +46,7 @@ internal sealed class WheelieRun : IDisposable
         => new(tutorial, cash, script, services, beforeLoad, settingsJson);
 
     /// <summary>Ads that load at once, for runs with the services installed.</summary>
-    public const string FastAds = """{"ads":{"loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""";
+    public const string FastAds = """{"ads":{"fill":"all","loadDelaySeconds":0},"analytics":{"delaySeconds":0}}""";
 
     /// <summary>The installed ad and analytics stand-ins (runs started with services).</summary>
     public Kickstand.Engine.Services.PlatformServices Services =>

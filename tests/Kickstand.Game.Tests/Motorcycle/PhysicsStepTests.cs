@@ -168,13 +168,15 @@ public class PhysicsStepTests
         // tutorial, pitch (negative: nose up), roll, wheelie held, text shown
         { 0, -40f, 0f, true, "41°" },
         { 1, -40f, 0f, true, "58°" },
-        { 1, -10f, 30f, false, "13°" },  // no wheelie: the lean, 30 / 2.25 = 13.3
-        { 1, -10f, 15f, false, "" },     // too little lean to show
+        { 1, -10f, 30f, false, "" },     // no wheelie: the lean is not an angle the read-out shows
+        { 1, -10f, 15f, false, "" },
+        { 1, 0f, 40f, false, "" },       // cornering hard with the front wheel down (it showed the lean, 17°)
+        { 1, 0f, 0f, true, "" },         // the wheelie key held but the front not yet up (it showed 18°)
     };
 
     [Theory]
     [MemberData(nameof(Readouts))]
-    public void The_wheelie_and_lean_readout(int tutorial, float pitch, float roll, bool wheelie, string text)
+    public void The_wheelie_readout_shows_only_with_the_front_wheel_up(int tutorial, float pitch, float roll, bool wheelie, string text)
     {
         BikeRig.ResetGame(tutorial);
         var rig = BikeRig.OnPlane();

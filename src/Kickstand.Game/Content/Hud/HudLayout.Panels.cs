@@ -127,9 +127,17 @@ public static partial class HudLayout
             s.arrested = busted.Transform.parent!.GameObject;
         });
 
-        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 100f, MenuPalette.Text);
-        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 5f, MenuPalette.Gold);
-        parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", -90f, HudPalette.Wheelie);
+        // Five rows between the heading and the buttons: the airtime ones, then the stunts'.
+        parts.totaltime = StatRow(card, "AIRTIME", "totaltime", 182f, MenuPalette.Text);
+        parts.totalcash = StatRow(card, "AIRTIME CASH", "totalcash", 106f, MenuPalette.Gold);
+        parts.besttime = StatRow(card, "BEST AIRTIME", "besttime", 30f, HudPalette.Wheelie);
+        var bestWheelie = StatRow(card, "BEST WHEELIE", "bestwheelie", -46f, HudPalette.Wheelie);
+        var stuntCash = StatRow(card, "STUNT CASH", "stuntcash", -122f, MenuPalette.Gold);
+        card.AddComponent<CrashStunts>(c =>
+        {
+            c.bestWheelieText = bestWheelie;
+            c.stuntCashText = stuntCash;
+        });
 
         var home = MenuButtons.Create(card, "Homebtn", "Home", ButtonStyle.Neutral, Anchors.Bottom, new Vector2(-220f, 64f), new Vector2(400f, 116f), Shape.Home)
             .OnClick(() => Hub?.Homebtn());
@@ -146,11 +154,11 @@ public static partial class HudLayout
     /// <summary>A caption on the left and a value on the right, across the crash card.</summary>
     private static Text StatRow(GameObject card, string caption, string name, float y, Color colour)
     {
-        var row = UiNodes.Node(card, caption.Replace(' ', '_') + "_Row", Anchors.Center, new Vector2(0f, y), new Vector2(780f, 84f), Anchors.Center);
+        var row = UiNodes.Node(card, caption.Replace(' ', '_') + "_Row", Anchors.Center, new Vector2(0f, y), new Vector2(780f, 68f), Anchors.Center);
         UiNodes.Paint(row.GameObject, new Color(1f, 1f, 1f, 0.05f), Shape.RoundedRect, 20f);
         UiNodes.Label(row.GameObject, "Caption", caption, MenuFonts.Body, MenuPalette.TextMuted, TextAnchor.MiddleLeft, Anchors.Left,
-            new Vector2(30f, 0f), new Vector2(420f, 60f), bold: true);
+            new Vector2(30f, 0f), new Vector2(420f, 56f), bold: true);
         return UiNodes.Label(row.GameObject, name, "0", MenuFonts.Heading, colour, TextAnchor.MiddleRight, Anchors.Right,
-            new Vector2(-30f, 0f), new Vector2(320f, 70f), bold: true, shadow: true);
+            new Vector2(-30f, 0f), new Vector2(440f, 64f), bold: true, shadow: true);
     }
 }

@@ -20,6 +20,7 @@ public static partial class HudLayout
         BuildSpeedometer(canvas, parts);
         BuildWallet(canvas, parts);
         BuildAirtime(canvas, parts);
+        BuildStunts(canvas);
 
         // The pop-up is one object (its pill and its text), shown and hidden by the jump's payment.
         var popRt = UiNodes.Node(canvas, "cashtxt", Anchors.TopRight, new Vector2(-250f, -150f), new Vector2(220f, 76f), Anchors.Center);

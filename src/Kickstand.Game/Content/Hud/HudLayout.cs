@@ -28,6 +28,7 @@ public static partial class HudLayout
         BuildTutorial(canvas, parts);
         BuildCoinDisplay(canvas, parts);
         BuildPanels(canvas, parts);
+        BuildPanelNavigation(canvas, parts);
         return parts;
     }
 

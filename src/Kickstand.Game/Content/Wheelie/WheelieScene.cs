@@ -38,6 +38,7 @@ public static class WheelieScene
 
         WheelieArena.Build(scene);
         WheelieScenery.Build(scene);
+        CameraBlockers.Build(scene);
 
         var start = scene.CreateObject("startpos").Transform;
         start.position = WheelieArena.Start;

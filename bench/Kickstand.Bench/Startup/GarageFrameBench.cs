@@ -9,7 +9,7 @@ using Kickstand.Game.Progress;
 namespace Kickstand.Bench.Startup;
 
 /// <summary>
-/// One headless frame of the garage with the stand turning the previewed bike, its specification bars and the
+/// One headless frame of the garage with the stand turning the previewed bike, its stat bars and the
 /// catalogue on show; and one frame of the main menu at rest for a returning player (today's reward claimed).
 /// </summary>
 [System.ComponentModel.Description("One headless frame of the garage (stand turning, bars and catalogue on show) and of the main menu of a returning player. Aim: 0 bytes allocated per frame.")]

@@ -7,7 +7,7 @@ using Kickstand.Game.Progress;
 namespace Kickstand.Game.Menus;
 
 // What the garage shows: the tab, the stand, the highlights, the buy and video buttons, the button scales and the
-// specification bars (both animated in Update, without allocating).
+// stat bars (both animated in Update, without allocating).
 public sealed partial class SimpleSelectionManager
 {
     private const float BarSeconds = 0.5f;

@@ -8,7 +8,7 @@ namespace Kickstand.Game.Menus;
 
 /// <summary>
 /// The garage: three catalogues on three tabs (bikes, riders, helmets) previewed on the stand, a bike's four
-/// specification bars, and buying with cash or, for rewarded-only items, with a rewarded video. Owning and selecting
+/// stat bars, and buying with cash or, for rewarded-only items, with a rewarded video. Owning and selecting
 /// are separate: clicking an owned item selects it and stores the choice; clicking one not owned only previews it
 /// and offers the way to get it. The selection decides what the next ride spawns. Prices and bar values come from the
 /// scene (the content catalogue). Display and animation are in <c>SimpleSelectionManager.Display.cs</c>, buying in

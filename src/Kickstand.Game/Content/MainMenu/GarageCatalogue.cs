@@ -7,7 +7,7 @@ using Kickstand.Game.Menus;
 namespace Kickstand.Game.Content.MainMenu;
 
 /// <summary>
-/// The garage's prices and specification values, read from <c>GarageCatalogue.json</c> (built into the game): one
+/// The garage's prices and stat values, read from <c>GarageCatalogue.json</c> (built into the game): one
 /// entry per bike, rider and helmet in garage order. A broken or short file is logged; the items it does not describe
 /// can then be had only for a rewarded video (never for free), so a bad file cannot give the game away.
 /// </summary>

@@ -11,7 +11,7 @@ namespace Kickstand.Game.Content.MainMenu;
 
 /// <summary>
 /// The garage panel: a card on the left with the three tabs and each tab's list of items (name, lock while not
-/// owned, outline on the previewed one), the previewed bike's four specification bars on the right, and along the
+/// owned, outline on the previewed one), the previewed bike's four stat bars on the right, and along the
 /// bottom the buy, video-unlock and ride buttons with the not-enough-cash notice. The bike turns on the stand in the
 /// middle. Builds the <see cref="SimpleSelectionManager"/> on the panel, filled from the catalogue, and wires it.
 /// </summary>

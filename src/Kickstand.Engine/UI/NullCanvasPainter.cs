@@ -7,7 +7,7 @@ namespace Kickstand.Engine.UI;
 /// A painter that draws nothing, for headless measurements of the UI's draw pass: text is measured with a fixed
 /// advance of half the font size per character.
 /// </summary>
-public sealed class NullCanvasPainter : ICanvasPainter
+public class NullCanvasPainter : ICanvasPainter
 {
     public NullCanvasPainter(Vector2 screenSize) => ScreenSize = screenSize;
 

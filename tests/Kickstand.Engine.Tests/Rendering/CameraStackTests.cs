@@ -207,25 +207,12 @@ public class CameraStackTests
     }
 
     /// <summary>Records the pictures the UI asks for.</summary>
-    private sealed class TexturePainter(float width, float height) : ICanvasPainter
+    private sealed class TexturePainter(float width, float height) : NullCanvasPainter(new Vector2(width, height)), ICanvasPainter
     {
         public readonly record struct Fill(Texture Texture, Vector2[] Points, Vector2[] Uvs);
 
         public List<Fill> Fills { get; } = new();
-        public Vector2 ScreenSize { get; } = new(width, height);
         public void FillTextured(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) => Fills.Add(new(texture, points.ToArray(), uvs.ToArray()));
-        public void FillRect(RectF rect, Color color) { }
-        public void FillRoundedRect(RectF rect, float radius, Color color) { }
-        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
-        public void FillGradientRect(RectF rect, Color top, Color bottom) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void Text(string text, Vector2 position, float size, Color color) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
     }
 }
 
